@@ -1,0 +1,7 @@
+namespace Pinhollow.Engine.Scenes;
+
+public enum LoadSceneMode
+{
+    Single,
+    Additive,
+}

@@ -1,0 +1,7 @@
+namespace Pinhollow.Sys.Player;
+
+/// <summary>Chapter lookup by id; the chapter list implements it.</summary>
+public interface IChapterDirectory
+{
+    IChapterInfo? getChapterById(int chapterId);
+}

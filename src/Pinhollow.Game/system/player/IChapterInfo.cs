@@ -1,0 +1,10 @@
+namespace Pinhollow.Sys.Player;
+
+/// <summary>What the profile needs to know about a chapter; the content's chapter asset implements it.</summary>
+public interface IChapterInfo
+{
+    int id { get; }
+
+    /// <summary>True when the id is one of the chapter's secret levels.</summary>
+    bool isSecretLevel(int levelId);
+}

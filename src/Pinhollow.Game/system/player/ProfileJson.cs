@@ -1,0 +1,34 @@
+using System.Text.Json;
+
+namespace Pinhollow.Sys.Player;
+
+/// <summary>The profile's JSON form: public fields under their own names, in declared order.</summary>
+public static class ProfileJson
+{
+    static readonly JsonSerializerOptions CompactOptions = new()
+    {
+        IncludeFields = true,
+        WriteIndented = false,
+    };
+
+    static readonly JsonSerializerOptions IndentedOptions = new()
+    {
+        IncludeFields = true,
+        WriteIndented = true,
+    };
+
+    public static string serialize(PlayerProfile profile) => JsonSerializer.Serialize(profile, CompactOptions);
+
+    /// <summary>Reads a stored document; unknown keys are skipped, missing ones keep their zero values.</summary>
+    /// <exception cref="JsonException">The text is not a profile object.</exception>
+    public static PlayerProfile deserialize(string json) =>
+        JsonSerializer.Deserialize<PlayerProfile>(json, CompactOptions)
+        ?? throw new JsonException("The profile document is empty (null).");
+
+    /// <summary>The same document, indented, for people to read.</summary>
+    public static string indent(string json)
+    {
+        using var document = JsonDocument.Parse(json);
+        return JsonSerializer.Serialize(document.RootElement, IndentedOptions);
+    }
+}
