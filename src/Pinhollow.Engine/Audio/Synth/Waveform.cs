@@ -1,0 +1,11 @@
+namespace Pinhollow.Engine.Audio.Synth;
+
+/// <summary>The oscillator shapes the synthesisers know.</summary>
+public enum Waveform
+{
+    Square,
+    Saw,
+    Sine,
+    Triangle,
+    Noise,
+}
