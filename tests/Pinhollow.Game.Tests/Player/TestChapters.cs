@@ -1,0 +1,8 @@
+using Pinhollow.Sys.Player;
+
+namespace Pinhollow.Game.Tests.Player;
+
+public sealed class TestChapters(params TestChapter[] chapters) : IChapterDirectory
+{
+    public IChapterInfo? getChapterById(int chapterId) => chapters.FirstOrDefault(c => c.id == chapterId);
+}
