@@ -1,0 +1,9 @@
+namespace Pinhollow.Engine.Animation;
+
+public enum AnimatorParameterType
+{
+    Float,
+    Int,
+    Bool,
+    Trigger,
+}
