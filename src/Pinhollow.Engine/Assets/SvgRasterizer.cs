@@ -55,13 +55,47 @@ public static class SvgRasterizer
         {
             throw new FileNotFoundException($"SVG file not found: {path}", path);
         }
-        return Guarded(path, () => SKSvg.CreateFromFile(path));
+        return Guarded(path, () =>
+        {
+            using (var reader = System.Xml.XmlReader.Create(path, ReaderSettings))
+            {
+                CheckRoot(reader, path);
+            }
+            return SKSvg.CreateFromFile(path);
+        });
     }
 
     private static SKSvg LoadString(string svgText, string name)
     {
         ArgumentNullException.ThrowIfNull(svgText);
-        return Guarded(name, () => SKSvg.CreateFromSvg(svgText));
+        return Guarded(name, () =>
+        {
+            using (var reader = System.Xml.XmlReader.Create(new StringReader(svgText), ReaderSettings))
+            {
+                CheckRoot(reader, name);
+            }
+            return SKSvg.CreateFromSvg(svgText);
+        });
+    }
+
+    private static readonly System.Xml.XmlReaderSettings ReaderSettings = new()
+    {
+        DtdProcessing = System.Xml.DtdProcessing.Ignore,
+        XmlResolver = null,
+    };
+
+    // The SVG library fails with a bare null reference on a non-SVG document; name the real problem instead.
+    private static void CheckRoot(System.Xml.XmlReader reader, string name)
+    {
+        reader.MoveToContent();
+        if (reader.NodeType != System.Xml.XmlNodeType.Element || reader.LocalName != "svg")
+        {
+            throw new InvalidDataException($"SVG '{name}' could not be read: the root element is <{reader.LocalName}>, not <svg>.");
+        }
+        // Read the whole document so malformed markup is reported with its line and position.
+        while (reader.Read())
+        {
+        }
     }
 
     private static SKSvg Guarded(string name, Func<SKSvg> load)
@@ -70,6 +104,10 @@ public static class SvgRasterizer
         try
         {
             svg = load();
+        }
+        catch (InvalidDataException)
+        {
+            throw;
         }
         catch (Exception e)
         {
