@@ -129,15 +129,16 @@ public class PlayerProfileManagerTests
         Assert.Empty(folder.files());
     }
 
-    public static TheoryData<string, Func<byte[]>> DamagedSaves => new()
+    static byte[] damagedSave(string kind) => kind switch
     {
-        { "random bytes", () => [1, 2, 3, 4, 5, 6, 7, 8, 9] },
-        { "empty file", () => [] },
-        { "cut short", () => savedBytes(SaveFolder.TEST_KEY, "{\"name\":\"x\"}")[..30] },
-        { "not Base64", () => streamOf("this is not base64!") },
-        { "another key", () => savedBytes("another-key-0123456789abcdefghij", "{\"name\":\"x\"}") },
-        { "not a profile", () => savedBytes(SaveFolder.TEST_KEY, "[1,2,3]") },
-        { "not JSON", () => savedBytes(SaveFolder.TEST_KEY, "name=x") },
+        "random bytes" => [1, 2, 3, 4, 5, 6, 7, 8, 9],
+        "empty file" => [],
+        "cut short" => savedBytes(SaveFolder.TEST_KEY, "{\"name\":\"x\"}")[..30],
+        "not Base64" => streamOf("this is not base64!"),
+        "another key" => savedBytes("another-key-0123456789abcdefghij", "{\"name\":\"x\"}"),
+        "not a profile" => savedBytes(SaveFolder.TEST_KEY, "[1,2,3]"),
+        "not JSON" => savedBytes(SaveFolder.TEST_KEY, "name=x"),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
 
     static byte[] streamOf(string text)
@@ -150,11 +151,17 @@ public class PlayerProfileManagerTests
     static byte[] savedBytes(string key, string json) => streamOf(new EncryptionManager(key).encrypt(json));
 
     [Theory]
-    [MemberData(nameof(DamagedSaves))]
-    public void a_damaged_save_is_moved_aside_logged_and_replaced_by_the_default_profile(string kind, Func<byte[]> content)
+    [InlineData("random bytes")]
+    [InlineData("empty file")]
+    [InlineData("cut short")]
+    [InlineData("not Base64")]
+    [InlineData("another key")]
+    [InlineData("not a profile")]
+    [InlineData("not JSON")]
+    public void a_damaged_save_is_moved_aside_logged_and_replaced_by_the_default_profile(string kind)
     {
         using var folder = new SaveFolder();
-        var damaged = content();
+        var damaged = damagedSave(kind);
         File.WriteAllBytes(folder.savePath("2"), damaged);
         var owner = new TestProfileOwner();
 

@@ -17,13 +17,14 @@ public class ProfileJsonTests
     [Fact]
     public void keys_follow_the_declared_order_with_numbers_for_enums()
     {
-        var profile = new PlayerProfile { name = "P", graphicsQuality = GraphicsQualityEnum.LOW, gdprConsentState = -1 };
+        var profile = new PlayerProfile { name = "Åsa 勇者", graphicsQuality = GraphicsQualityEnum.LOW, gdprConsentState = -1 };
         profile.highscores.Add(new LevelHighscore(1, 2, 3, 4, 5));
         profile.statistics.recentLevelsStatistics.Add(new LevelStatisticsItem(1, 2, true, 1.5f, false, 7));
 
         var json = ProfileJson.serialize(profile);
 
         Assert.DoesNotContain('\n', json);
+        Assert.StartsWith("{\"name\":\"Åsa 勇者\",\"chapterId\":0,", json);
         using var document = JsonDocument.Parse(json);
         var root = document.RootElement;
         Assert.Equal(ProfileKeys, root.EnumerateObject().Select(p => p.Name));

@@ -1,3 +1,4 @@
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Pinhollow.Sys.Player;
@@ -5,16 +6,19 @@ namespace Pinhollow.Sys.Player;
 /// <summary>The profile's JSON form: public fields under their own names, in declared order.</summary>
 public static class ProfileJson
 {
+    // Names in any script stay readable in the document; it never goes near HTML.
     static readonly JsonSerializerOptions CompactOptions = new()
     {
         IncludeFields = true,
         WriteIndented = false,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
     static readonly JsonSerializerOptions IndentedOptions = new()
     {
         IncludeFields = true,
         WriteIndented = true,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
     public static string serialize(PlayerProfile profile) => JsonSerializer.Serialize(profile, CompactOptions);
