@@ -179,6 +179,51 @@ public class PlayerProfileManagerTests
     }
 
     [Fact]
+    public void a_damaged_version_2_save_falls_back_to_the_version_1_save()
+    {
+        using var folder = new SaveFolder();
+        folder.addFixture("pinhollow_save_1", "pinhollow_save_1");
+        File.WriteAllBytes(folder.savePath("2"), [9, 9, 9]);
+        var owner = new TestProfileOwner();
+
+        folder.manager(owner).init();
+
+        Assert.Equal("Fixture", owner.playerProfile!.name);
+        Assert.Equal(42, owner.playerProfile.highscores[0].loot);
+        var files = folder.files();
+        Assert.Equal(["pinhollow_save_1", "pinhollow_save_2"], files[..2]);
+        Assert.StartsWith("pinhollow_save_2.damaged-", files[2], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void a_damaged_version_1_save_is_moved_aside_too()
+    {
+        using var folder = new SaveFolder();
+        File.WriteAllBytes(folder.savePath("1"), streamOf("not base64 at all"));
+        var owner = new TestProfileOwner();
+
+        folder.manager(owner).init();
+
+        Assert.Equal("Player", owner.playerProfile!.name);
+        var files = folder.files();
+        Assert.Equal(2, files.Length);
+        Assert.StartsWith("pinhollow_save_1.damaged-", files[0], StringComparison.Ordinal);
+        Assert.Equal("pinhollow_save_2", files[1]);
+    }
+
+    [Fact]
+    public void a_missing_data_folder_is_created_by_the_first_save()
+    {
+        using var folder = new SaveFolder();
+        var dataFolder = Path.Combine(folder.path, "not", "yet");
+        var owner = new TestProfileOwner();
+
+        new PlayerProfileManager(owner, new EncryptionManager(SaveFolder.TEST_KEY), dataFolder).init();
+
+        Assert.True(File.Exists(PlayerProfileManager.savePath(dataFolder, "2")));
+    }
+
+    [Fact]
     public void damaged_saves_moved_aside_in_the_same_second_keep_apart()
     {
         using var folder = new SaveFolder();
