@@ -3,6 +3,7 @@ namespace Pinhollow.Engine.Assets;
 /// <summary>
 /// A rasterised picture: <see cref="Rgba"/> holds Width × Height pixels, row by row from the top,
 /// four bytes each (R, G, B, A) with straight (non-premultiplied) alpha, the layout of an RGBA8 texture.
+/// Fully transparent pixels bordering the shape carry the shape's edge colour so filtered sampling stays clean.
 /// </summary>
 public sealed record RasterImage(int Width, int Height, byte[] Rgba)
 {

@@ -185,6 +185,48 @@ public static class SvgRasterizer
                 }
             }
         }
+        BleedIntoTransparentEdge(pixels, width, height);
         return new RasterImage(width, height, pixels);
+    }
+
+    /// <summary>
+    /// Gives fully transparent pixels next to the shape the average colour of their visible neighbours (alpha stays 0).
+    /// Bilinear filtering of straight-alpha textures otherwise pulls black into soft, pale edges.
+    /// </summary>
+    internal static void BleedIntoTransparentEdge(byte[] rgba, int width, int height)
+    {
+        var source = (byte[])rgba.Clone();
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var i = ((y * width) + x) * 4;
+                if (source[i + 3] != 0)
+                {
+                    continue;
+                }
+                int r = 0, g = 0, b = 0, n = 0;
+                for (var ny = Math.Max(0, y - 1); ny <= Math.Min(height - 1, y + 1); ny++)
+                {
+                    for (var nx = Math.Max(0, x - 1); nx <= Math.Min(width - 1, x + 1); nx++)
+                    {
+                        var j = ((ny * width) + nx) * 4;
+                        if (source[j + 3] != 0)
+                        {
+                            r += source[j];
+                            g += source[j + 1];
+                            b += source[j + 2];
+                            n++;
+                        }
+                    }
+                }
+                if (n > 0)
+                {
+                    rgba[i] = (byte)(r / n);
+                    rgba[i + 1] = (byte)(g / n);
+                    rgba[i + 2] = (byte)(b / n);
+                }
+            }
+        }
     }
 }

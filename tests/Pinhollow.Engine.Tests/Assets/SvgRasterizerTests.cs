@@ -88,6 +88,20 @@ public sealed class SvgRasterizerTests
     }
 
     [Fact]
+    public void TransparentPixelsAtTheEdgeTakeTheShapesColour()
+    {
+        var svg = """<svg xmlns="http://www.w3.org/2000/svg" width="16" height="16" viewBox="0 0 16 16"><rect x="4" y="4" width="8" height="8" fill="#ffffff"/></svg>""";
+
+        var image = SvgRasterizer.RasterizeString(svg, 16, 16);
+
+        var edge = ((8 * 16) + 3) * 4;
+        var far = ((8 * 16) + 0) * 4;
+        Assert.Equal(0, image.Rgba[edge + 3]);
+        Assert.Equal(new byte[] { 255, 255, 255 }, image.Rgba[edge..(edge + 3)]);
+        Assert.Equal(new byte[] { 0, 0, 0, 0 }, image.Rgba[far..(far + 4)]);
+    }
+
+    [Fact]
     public void ContainKeepsTheAspectRatioAndCentres()
     {
         var svg = """<svg xmlns="http://www.w3.org/2000/svg" width="20" height="10" viewBox="0 0 20 10"><rect width="20" height="10" fill="#fff"/></svg>""";
