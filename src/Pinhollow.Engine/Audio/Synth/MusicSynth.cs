@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Pinhollow.Engine.Audio.Synth;
 
 /// <summary>
@@ -9,11 +11,16 @@ public static class MusicSynth
     const int SampleRate = PcmBuffer.DefaultSampleRate;
     const float MinAttack = 0.002f;
     const float MinRelease = 0.005f;
+    const int ControlRate = 16;
 
     /// <summary>Samples in one pass of the loop.</summary>
     public static int LengthInSamples(MusicRecipe recipe) => (int)Math.Round(recipe.TotalSteps * recipe.SamplesPerStep);
 
-    public static PcmBuffer Render(MusicRecipe recipe, string name = "")
+    public static PcmBuffer Render(MusicRecipe recipe, string name = "") => Render(recipe, name, normalize: true);
+
+    /// <summary>Without normalising, parts rendered alone keep their level in the mix (for balancing a song).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal static PcmBuffer Render(MusicRecipe recipe, string name, bool normalize)
     {
         var schedule = Prepare(recipe);
         var sps = recipe.SamplesPerStep;
@@ -42,20 +49,23 @@ public static class MusicSynth
             }
 
         // Echo with a darkening feedback path, so repeats sound like a room rather than a copy.
-        var wet = new float[total];
+        // Only the last echoDelay samples of the echo are needed, so they live in a ring.
+        var ring = new float[echoDelay];
         var damp = 0f;
         const float dampCoeff = 0.35f;
         for (var i = echoDelay; i < total; i++)
         {
-            damp += dampCoeff * (wet[i - echoDelay] - damp);
-            wet[i] = send[i - echoDelay] + recipe.echoFeedback * damp;
+            var slot = i % echoDelay;
+            damp += dampCoeff * (ring[slot] - damp);
+            var wet = send[i - echoDelay] + recipe.echoFeedback * damp;
+            ring[slot] = wet;
+            dry[i] += wet;
         }
-        for (var i = 0; i < total; i++) dry[i] += wet[i];
 
         SfxSynth.BlockDc(dry);
         var loop = new float[length];
         for (var i = 0; i < total; i++) loop[i % length] += dry[i];
-        SfxSynth.Normalize(loop, recipe.volume);
+        if (normalize) SfxSynth.Normalize(loop, recipe.volume);
         return new PcmBuffer(name, loop, isLoop: true);
     }
 
@@ -96,16 +106,20 @@ public static class MusicSynth
         return result;
     }
 
+    // Rendered once at start-up: compile optimised straight away instead of waiting for tiering.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void RenderNote(InstrumentRecipe ins, double freq, float velocity, int start, int gate,
         float[] dry, float[] send, int seed)
     {
         var attack = Math.Max(ins.attack, MinAttack);
         var release = Math.Max(ins.release, MinRelease);
-        var count = Math.Min(gate + (int)(release * SampleRate), dry.Length - start);
+        var releaseSamples = (int)(release * SampleRate);
+        var count = Math.Min(gate + releaseSamples, dry.Length - start);
+        var attackSamples = Math.Max(1, (int)(attack * SampleRate));
         var decayTau = Math.Max(ins.decay / 4f, 1e-4f);
-        var gateSeconds = gate / (float)SampleRate;
-        var levelAtOff = Level(gateSeconds, attack, decayTau, ins.sustain);
+        var decayStep = MathF.Exp(-1f / (decayTau * SampleRate));
         var gain = ins.volume * velocity;
+        var sustain = ins.sustain;
 
         var a = new Oscillator(seed);
         var b = new Oscillator(seed + 1) { Phase = 0.37 };
@@ -115,19 +129,41 @@ public static class MusicSynth
         if (ins.lowPass > 0) lp.SetCutoff(ins.lowPass, ins.resonance, SampleRate);
         if (ins.highPass > 0) hp.SetCutoff(ins.highPass, 0f, SampleRate);
         var filterTau = Math.Max(ins.decay / 2f, 1e-3f);
+        var echo = ins.echo;
 
+        var decaying = 1f;    // falls from 1 towards 0 after the attack
+        var level = 0f;
+        var levelAtOff = 0f;
+        var f = freq;
         for (var i = 0; i < count; i++)
         {
-            var t = i / (float)SampleRate;
-            var env = i < gate
-                ? Level(t, attack, decayTau, ins.sustain)
-                : levelAtOff * Cube(1f - (t - gateSeconds) / release);
-            if (env <= 0f) continue;
+            if (i < gate)
+            {
+                if (i < attackSamples) level = (float)i / attackSamples;
+                else
+                {
+                    level = sustain + (1f - sustain) * decaying;
+                    decaying *= decayStep;
+                }
+                levelAtOff = level;
+            }
+            else
+            {
+                var r = 1f - (float)(i - gate) / releaseSamples;
+                level = r <= 0 ? 0 : levelAtOff * r * r * r;
+            }
 
-            var f = freq;
-            if (ins.pitchDrop != 0) f *= Math.Pow(2, ins.pitchDrop / 12.0 * Math.Exp(-t / ins.pitchDropTime));
-            if (ins.vibrato > 0)
-                f *= Math.Pow(2, ins.vibrato / 12.0 * Math.Min(1f, t / 0.3f) * Math.Sin(2 * Math.PI * ins.vibratoRate * t));
+            // Pitch and filter movements are slow; update them at a control rate.
+            if ((i & (ControlRate - 1)) == 0)
+            {
+                var t = i / (float)SampleRate;
+                f = freq;
+                if (ins.pitchDrop != 0) f *= Math.Pow(2, ins.pitchDrop / 12.0 * Math.Exp(-t / ins.pitchDropTime));
+                if (ins.vibrato > 0)
+                    f *= Math.Pow(2, ins.vibrato / 12.0 * Math.Min(1f, t / 0.3f) * Math.Sin(2 * Math.PI * ins.vibratoRate * t));
+                if (ins.lowPass > 0 && ins.lowPassEnv != 0)
+                    lp.SetCutoff(ins.lowPass * MathF.Pow(2, ins.lowPassEnv * MathF.Exp(-t / filterTau)), ins.resonance, SampleRate);
+            }
 
             float s;
             if (ins.wave == Waveform.Noise) s = a.White();
@@ -135,22 +171,12 @@ public static class MusicSynth
                 s = 0.5f * (a.Next(ins.wave, f * detune, ins.duty, SampleRate) + b.Next(ins.wave, f / detune, ins.duty, SampleRate));
             else s = a.Next(ins.wave, f, ins.duty, SampleRate);
 
-            if (ins.lowPass > 0)
-            {
-                if (ins.lowPassEnv != 0 && (i & 7) == 0)
-                    lp.SetCutoff(ins.lowPass * MathF.Pow(2, ins.lowPassEnv * MathF.Exp(-t / filterTau)), ins.resonance, SampleRate);
-                s = lp.Process(s, out _);
-            }
+            if (ins.lowPass > 0) s = lp.Process(s, out _);
             if (ins.highPass > 0) hp.Process(s, out s);
 
-            var v = s * env * gain;
+            var v = s * level * gain;
             dry[start + i] += v;
-            if (ins.echo > 0) send[start + i] += v * ins.echo;
+            if (echo > 0) send[start + i] += v * echo;
         }
     }
-
-    static float Level(float t, float attack, float decayTau, float sustain) =>
-        t < attack ? t / attack : sustain + (1f - sustain) * MathF.Exp(-(t - attack) / decayTau);
-
-    static float Cube(float x) => x <= 0 ? 0 : x * x * x;
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Pinhollow.Engine.Audio.Synth;
 
 /// <summary>
@@ -16,6 +18,7 @@ internal struct NoiseSource
     }
 
     /// <summary>Uniform in [-1, 1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Next()
     {
         var x = _state;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Pinhollow.Engine.Audio.Synth;
 
 /// <summary>
@@ -9,6 +11,8 @@ public static class SfxSynth
     const int SampleRate = PcmBuffer.DefaultSampleRate;
     const int PhaserSize = 2048;
     const float MinAttack = 0.0005f; // a hard edge at the start clicks on every device
+    const int ControlRate = 8;
+    static readonly double Ln2 = Math.Log(2);
 
     /// <summary>Samples the recipe renders to (the loop length for a loop).</summary>
     public static int LengthInSamples(SoundRecipe recipe)
@@ -58,6 +62,8 @@ public static class SfxSynth
         return new PcmBuffer(name, samples, recipe.loop);
     }
 
+    // Rendered once at start-up: compile optimised straight away instead of waiting for tiering.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void RenderVoice(SoundRecipe v, SoundRecipe top, float[] output, float gain, int seed, float[] phaser)
     {
         var start = (int)Math.Round(v.delay * SampleRate);
@@ -85,6 +91,8 @@ public static class SfxSynth
 
         double freq = v.frequency, slide = v.slide, duty = v.duty, sinceRepeat = 0;
         var arpDone = false;
+        var slideStep = Math.Exp(v.slide * dt * Ln2);
+        var vibrato = 1.0;
         var floor = Math.Max(v.minFrequency, 1f);
 
         for (var i = 0; i < count; i++)
@@ -103,12 +111,17 @@ public static class SfxSynth
                 freq *= v.arpeggioMultiplier;
                 arpDone = true;
             }
-            slide += v.deltaSlide * dt;
-            if (slide != 0) freq *= Math.Exp(slide * dt * Math.Log(2));
+            if (v.deltaSlide != 0)
+            {
+                slide += v.deltaSlide * dt;
+                freq *= Math.Exp(slide * dt * Ln2);
+            }
+            else if (slide != 0) freq *= slideStep;
             freq = Math.Clamp(freq, floor, 20000.0);
-            var f = freq;
-            if (v.vibratoDepth > 0)
-                f *= Math.Pow(2, v.vibratoDepth / 12.0 * Math.Sin(2 * Math.PI * v.vibratoSpeed * t));
+            // Vibrato moves slowly next to the sample rate; working it out every few samples is plenty.
+            if (v.vibratoDepth > 0 && (i & (ControlRate - 1)) == 0)
+                vibrato = Math.Pow(2, v.vibratoDepth / 12.0 * Math.Sin(2 * Math.PI * v.vibratoSpeed * t));
+            var f = freq * vibrato;
             duty = Math.Clamp(duty + v.dutySweep * dt, 0.02, 0.98);
 
             var s = osc.Next(v.wave, f, (float)duty, SampleRate);
@@ -137,13 +150,13 @@ public static class SfxSynth
 
             if (v.lowPass > 0)
             {
-                if (v.lowPassSweep != 0 && (i & 7) == 0)
+                if (v.lowPassSweep != 0 && (i & (ControlRate - 1)) == 0)
                     lp.SetCutoff(v.lowPass * MathF.Pow(2, v.lowPassSweep * (float)t), v.resonance, SampleRate);
                 s = lp.Process(s, out _);
             }
             if (v.highPass > 0)
             {
-                if (v.highPassSweep != 0 && (i & 7) == 0)
+                if (v.highPassSweep != 0 && (i & (ControlRate - 1)) == 0)
                     hp.SetCutoff(v.highPass * MathF.Pow(2, v.highPassSweep * (float)t), 0f, SampleRate);
                 hp.Process(s, out s);
             }
@@ -162,6 +175,7 @@ public static class SfxSynth
     }
 
     /// <summary>One-pole high-pass at about 10 Hz; pulses and sample-and-hold noise drift off centre otherwise.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void BlockDc(float[] samples)
     {
         const float r = 0.9986f;

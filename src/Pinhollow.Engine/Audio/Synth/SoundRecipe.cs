@@ -49,6 +49,8 @@ public sealed class SoundRecipe
     public float repeatTime;
     /// <summary>With repeatTime: the envelope also starts over, so one recipe makes a train of blips.</summary>
     public bool repeatEnvelope;
+    /// <summary>With repeatEnvelope: how many blips a one-shot plays (a loop just keeps going).</summary>
+    public int repeatCount = 1;
 
     /// <summary>Random pops per second gating the voice (sizzle, fizz, crackle); 0 = none.</summary>
     public float crackle;
@@ -65,7 +67,7 @@ public sealed class SoundRecipe
     public List<SoundRecipe>? layers;
 
     /// <summary>Seconds of sound this voice makes after its start (its layers not included).</summary>
-    public float VoiceLength => attack + sustain + decay;
+    public float VoiceLength => attack + sustain + decay + (repeatEnvelope ? (repeatCount - 1) * repeatTime : 0f);
 
     /// <summary>Throws <see cref="RecipeException"/> naming the first field that is out of range.</summary>
     public void Validate() => Validate("", topLevel: true);
@@ -99,6 +101,8 @@ public sealed class SoundRecipe
         Range(prefix, "crackle", crackle, 0f, 5000f);
         Range(prefix, "crackleMix", crackleMix, 0f, 1f);
         NonNegative(prefix, "delay", delay);
+        if (repeatCount < 1 || repeatCount > 1000) throw new RecipeException(prefix + "repeatCount", $"must be between 1 and 1000 (was {repeatCount})");
+        if (repeatCount > 1 && !repeatEnvelope) throw new RecipeException(prefix + "repeatCount", "only counts with repeatEnvelope set");
         if (repeatEnvelope && repeatTime <= 0)
             throw new RecipeException(prefix + "repeatTime", "must be above 0 when repeatEnvelope is set");
         if (topLevel)

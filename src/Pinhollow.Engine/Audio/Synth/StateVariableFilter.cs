@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Pinhollow.Engine.Audio.Synth;
 
 /// <summary>
@@ -19,6 +21,7 @@ internal struct StateVariableFilter
     }
 
     /// <summary>Runs one sample; returns the low-pass output and gives the high-pass one.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Process(float x, out float high)
     {
         var v3 = x - _ic2;

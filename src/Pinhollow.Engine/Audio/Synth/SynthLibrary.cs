@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Pinhollow.Engine.Diagnostics;
@@ -48,11 +49,13 @@ public sealed class SynthLibrary
     {
         var soundFiles = RecipeFiles(Path.Combine(contentDir, SoundsFolder));
         var musicFiles = RecipeFiles(Path.Combine(contentDir, MusicFolder));
-        var jobs = soundFiles.Select(f => (File: f, Music: false)).Concat(musicFiles.Select(f => (File: f, Music: true))).ToArray();
+        // Music first: the songs take longest, so they should not queue behind the effects.
+        var jobs = musicFiles.Select(f => (File: f, Music: true)).Concat(soundFiles.Select(f => (File: f, Music: false))).ToArray();
         var results = new (PcmBuffer? Buffer, string? Error)[jobs.Length];
 
         // Recipes are independent; rendering them side by side keeps start-up short.
-        Parallel.For(0, jobs.Length, i =>
+        var order = Partitioner.Create(Enumerable.Range(0, jobs.Length), EnumerablePartitionerOptions.NoBuffering);
+        Parallel.ForEach(order, i =>
         {
             var (file, music) = jobs[i];
             try
