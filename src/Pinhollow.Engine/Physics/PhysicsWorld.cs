@@ -1,0 +1,534 @@
+using System.Numerics;
+using nkast.Aether.Physics2D;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using Pinhollow.Engine.Diagnostics;
+using Pinhollow.Engine.Scenes;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using AxTransform = nkast.Aether.Physics2D.Common.Transform;
+using NVec = System.Numerics.Vector2;
+
+namespace Pinhollow.Engine.Physics;
+
+/// <summary>
+/// One Aether world per scene. Each fixed step: apply pending changes, follow transforms moved by game code,
+/// step Aether, write poses back to transforms, then dispatch the contacts and triggers recorded during the
+/// step. Aether's own callbacks only record; every game callback runs after the step, when the world is
+/// unlocked, so handlers may destroy, disable, re-layer or resize anything.
+/// </summary>
+public sealed class PhysicsWorld : ISceneSystem
+{
+    static readonly object SettingsGate = new();
+    static bool _settingsApplied;
+
+    readonly List<RigidBody> _bodies = new();
+    readonly List<Collider> _colliders = new();
+    readonly List<Collider> _implicit = new();
+    readonly List<Collider> _dirtyColliders = new();
+    readonly List<RigidBody> _dirtyBodies = new();
+    readonly List<PhysicsEvent> _events = new(256);
+    readonly HashSet<Contact> _begunThisStep = new();
+    readonly GameHost _host;
+    bool _dispatching;
+
+    // Query state, reused so queries allocate nothing.
+    readonly QueryReportFixtureDelegate _overlapCallback;
+    readonly RayCastReportFixtureDelegate _rayCallback;
+    readonly List<float> _keys = new();
+    readonly List<RaycastHit> _hits = new();
+    readonly RaycastHit[] _oneHit = new RaycastHit[1];
+    readonly CircleShape _queryCircle = new(1f, 0f);
+    PolygonShape? _queryBox;
+    NVec _queryBoxSize;
+    List<Collider>? _qResults;
+    ContactFilter _qFilter;
+    Collider? _qExclude;
+    Shape? _qShape;
+    int _qChild;
+    AxTransform _qXf;
+    AVec _qPoint;
+    bool _qPointMode;
+    NVec _qCenter;
+    AVec _rayStart;
+    float _rayLength;
+
+    public PhysicsWorld(Scene scene)
+    {
+        ApplySettingsOnce();
+        Scene = scene;
+        _host = scene.Host;
+        Layers = PhysicsLayers.Default.Clone();
+        Layers.Changed += RefilterAll;
+        World = new World(new AVec(0f, -9.81f));
+        World.ContactManager.BeginContact = OnBeginContact;
+        World.ContactManager.EndContact = OnEndContact;
+        _overlapCallback = OverlapReport;
+        _rayCallback = RayReport;
+    }
+
+    /// <summary>The scene's physics world, created on first use.</summary>
+    public static PhysicsWorld For(Scene scene) => scene.GetOrAddSystem(static s => new PhysicsWorld(s));
+
+    internal World World { get; }
+    public Scene Scene { get; }
+    public PhysicsLayers Layers { get; }
+    public int StepCount { get; private set; }
+    public int BodyCount => World.BodyList.Count;
+    public int ContactCount => World.ContactCount;
+
+    /// <summary>True while Aether is inside its step; changes then wait until it ends.</summary>
+    public bool IsLocked => World.IsLocked;
+
+    public NVec Gravity
+    {
+        get => World.Gravity.ToNumerics();
+        set => World.Gravity = value.ToAether();
+    }
+
+    // Aether's settings are process-wide; every world wants the same, so they are set once.
+    static void ApplySettingsOnce()
+    {
+        lock (SettingsGate)
+        {
+            if (_settingsApplied) return;
+            Settings.ContinuousPhysics = true;
+            Settings.AllowSleep = true;
+            Settings.VelocityIterations = 8;
+            Settings.PositionIterations = 3;
+            Settings.UseConvexHullPolygons = true;
+            _settingsApplied = true;
+        }
+    }
+
+    public void FixedStep(float deltaTime)
+    {
+        FlushDirty();
+        var gravity = World.Gravity;
+        for (var i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(deltaTime, gravity);
+        for (var i = 0; i < _implicit.Count; i++)
+        {
+            var c = _implicit[i];
+            if (c.Transform.Version == c.SeenVersion || c.ImplicitBody is null) continue;
+            var t = c.Transform;
+            c.ImplicitBody.SetTransform(t.Position.ToAether(), t.Rotation * PhysicsConvert.Deg2Rad);
+            c.CheckGeometry();
+        }
+
+        _begunThisStep.Clear();
+        World.Step(deltaTime);
+        StepCount++;
+        CollectStays();
+
+        for (var i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
+        // Roots first, so a body under a moving parent is written into its parent's new frame.
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.NeedsWrite && rb.Transform.Parent is null) rb.WritePose();
+        }
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.NeedsWrite && rb.Transform.Parent is not null) rb.WritePose();
+        }
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            rb.SyncedVersion = rb.Transform.Version;
+            rb.ColliderVersionsSeen();
+        }
+
+        Dispatch();
+        FlushDirty();
+    }
+
+    public void Shutdown()
+    {
+        Layers.Changed -= RefilterAll;
+        World.ContactManager.BeginContact = null;
+        World.ContactManager.EndContact = null;
+        _events.Clear();
+        _bodies.Clear();
+        _colliders.Clear();
+        _implicit.Clear();
+        World.Clear();
+    }
+
+    // ---- registration ----
+
+    internal void AddRigidBody(RigidBody rb) { if (!_bodies.Contains(rb)) _bodies.Add(rb); }
+    internal void RemoveRigidBody(RigidBody rb) => _bodies.Remove(rb);
+    internal void AddCollider(Collider c) { _colliders.Add(c); if (c.ImplicitBody is not null) _implicit.Add(c); }
+
+    internal void RemoveCollider(Collider c)
+    {
+        _colliders.Remove(c);
+        _implicit.Remove(c);
+        _dirtyColliders.Remove(c);
+    }
+
+    internal Body CreateImplicitBody(Collider c)
+    {
+        var t = c.Transform;
+        var b = World.CreateBody(t.Position.ToAether(), t.Rotation * PhysicsConvert.Deg2Rad, BodyType.Static);
+        b.Tag = c;
+        return b;
+    }
+
+    internal void RemoveBody(Body b)
+    {
+        if (b.World == World) World.Remove(b);
+    }
+
+    internal void MarkDirty(Collider c) { if (!_dirtyColliders.Contains(c)) _dirtyColliders.Add(c); }
+    internal void MarkDirty(RigidBody rb) { if (!_dirtyBodies.Contains(rb)) _dirtyBodies.Add(rb); }
+
+    void FlushDirty()
+    {
+        if (World.IsLocked) return;
+        while (_dirtyColliders.Count > 0)
+        {
+            var c = _dirtyColliders[^1];
+            _dirtyColliders.RemoveAt(_dirtyColliders.Count - 1);
+            if (!c.IsDestroyed) c.RebuildFixtures();
+        }
+        while (_dirtyBodies.Count > 0)
+        {
+            var rb = _dirtyBodies[^1];
+            _dirtyBodies.RemoveAt(_dirtyBodies.Count - 1);
+            if (!rb.IsDestroyed) rb.ApplyDeferred();
+        }
+    }
+
+    internal void ApplyFilter(Collider c, Fixture f)
+    {
+        var layer = c.SceneObject.Layer;
+        f.CollisionCategories = (Category)(1 << layer);
+        f.CollidesWith = (Category)Layers.GetLayerCollisionMask(layer);
+    }
+
+    internal void Refilter(Collider c)
+    {
+        foreach (var f in c.Fixtures) ApplyFilter(c, f);
+    }
+
+    void RefilterAll()
+    {
+        for (var i = 0; i < _colliders.Count; i++) Refilter(_colliders[i]);
+    }
+
+    // ---- contacts ----
+
+    bool OnBeginContact(Contact contact)
+    {
+        if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b) return true;
+        _begunThisStep.Add(contact);
+        Record(contact, a, b, PhysicsEventKind.Enter);
+        return true;
+    }
+
+    void OnEndContact(Contact contact)
+    {
+        if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b) return;
+        var e = new PhysicsEvent
+        {
+            Kind = PhysicsEventKind.Exit,
+            Trigger = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor,
+            A = a,
+            B = b,
+        };
+        _events.Add(e);
+    }
+
+    void Record(Contact contact, Collider a, Collider b, PhysicsEventKind kind)
+    {
+        var e = new PhysicsEvent { Kind = kind, A = a, B = b, Trigger = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor };
+        if (!e.Trigger)
+        {
+            contact.GetWorldManifold(out var normal, out var points);
+            e.Normal = normal.ToNumerics();
+            e.PointCount = contact.Manifold.PointCount;
+            if (e.PointCount > 0)
+            {
+                e.P0 = points[0].ToNumerics();
+                var p0 = points[0];
+                var va = contact.FixtureA.Body.GetLinearVelocityFromWorldPoint(ref p0);
+                var vb = contact.FixtureB.Body.GetLinearVelocityFromWorldPoint(ref p0);
+                e.RelativeVelocity = (vb - va).ToNumerics();
+            }
+            if (e.PointCount > 1) e.P1 = points[1].ToNumerics();
+        }
+        _events.Add(e);
+    }
+
+    void CollectStays()
+    {
+        var head = World.ContactList;
+        for (var c = head.Next; c != null && c != head; c = c.Next)
+        {
+            if (!c.IsTouching || !c.Enabled || _begunThisStep.Contains(c)) continue;
+            if (c.FixtureA.Tag is not Collider a || c.FixtureB.Tag is not Collider b) continue;
+            var need = c.FixtureA.IsSensor || c.FixtureB.IsSensor ? PhysicsHooks.TriggerStay : PhysicsHooks.ContactStay;
+            a.GetReceivers(out var ha, out _);
+            b.GetReceivers(out var hb, out _);
+            if (((ha | hb) & need) == 0) continue;
+            Record(c, a, b, PhysicsEventKind.Stay);
+        }
+    }
+
+    void Dispatch()
+    {
+        if (_dispatching) return;
+        _dispatching = true;
+        try
+        {
+            // Handlers may cause more events (a disabled collider ends its contacts); they join this pass.
+            for (var i = 0; i < _events.Count; i++)
+            {
+                var e = _events[i];
+                var aFirst = e.A.Id <= e.B.Id;
+                Deliver(e, toA: aFirst);
+                Deliver(e, toA: !aFirst);
+            }
+        }
+        finally
+        {
+            _events.Clear();
+            _dispatching = false;
+        }
+    }
+
+    void Deliver(in PhysicsEvent e, bool toA)
+    {
+        var self = toA ? e.A : e.B;
+        var other = toA ? e.B : e.A;
+        // A collider that has gone still lets its object hear the end of its contacts, nothing else.
+        if (e.Kind != PhysicsEventKind.Exit && (self.IsDestroyed || other.IsDestroyed)) return;
+        if (self.SceneObject.IsDestroyed) return;
+        var receivers = self.GetReceivers(out var hooks, out var each);
+        var need = Hook(e.Kind, e.Trigger);
+        if ((hooks & need) == 0) return;
+
+        var contact = default(Contact2D);
+        if (!e.Trigger)
+        {
+            var n = toA ? -e.Normal : e.Normal;
+            var rv = toA ? -e.RelativeVelocity : e.RelativeVelocity;
+            contact = new Contact2D(self, other, n, rv, e.Kind == PhysicsEventKind.Exit ? 0 : e.PointCount, e.P0, e.P1, e.S0, e.S1);
+        }
+        for (var i = 0; i < receivers.Length; i++)
+        {
+            if ((each[i] & need) == 0) continue;
+            var r = receivers[i];
+            if (!r.IsActiveAndEnabled) continue;
+            try
+            {
+                switch (need)
+                {
+                    case PhysicsHooks.ContactEnter: r.OnContactEnter(contact); break;
+                    case PhysicsHooks.ContactStay: r.OnContactStay(contact); break;
+                    case PhysicsHooks.ContactExit: r.OnContactExit(contact); break;
+                    case PhysicsHooks.TriggerEnter: r.OnTriggerEnter(other); break;
+                    case PhysicsHooks.TriggerStay: r.OnTriggerStay(other); break;
+                    case PhysicsHooks.TriggerExit: r.OnTriggerExit(other); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                // As with other callbacks: log and carry on, unless the host wants to see it.
+                _host.Log.Write($"{ex.GetType().Name} in {r}: {ex.Message}", LogType.Exception, ex.StackTrace ?? string.Empty);
+                if (_host.RethrowComponentExceptions) throw new ComponentException(r, ex);
+            }
+        }
+    }
+
+    static PhysicsHooks Hook(PhysicsEventKind kind, bool trigger) => (kind, trigger) switch
+    {
+        (PhysicsEventKind.Enter, false) => PhysicsHooks.ContactEnter,
+        (PhysicsEventKind.Stay, false) => PhysicsHooks.ContactStay,
+        (PhysicsEventKind.Exit, false) => PhysicsHooks.ContactExit,
+        (PhysicsEventKind.Enter, true) => PhysicsHooks.TriggerEnter,
+        (PhysicsEventKind.Stay, true) => PhysicsHooks.TriggerStay,
+        _ => PhysicsHooks.TriggerExit,
+    };
+
+    // ---- queries ----
+
+    /// <summary>Colliders that overlap the circle, nearest first, into <paramref name="results"/> (cleared first).</summary>
+    public int OverlapCircle(NVec center, float radius, ContactFilter filter, List<Collider> results)
+    {
+        _queryCircle.Radius = radius;
+        _queryCircle.Position = AVec.Zero;
+        var xf = new AxTransform(center.ToAether(), 0f);
+        return OverlapShape(_queryCircle, xf, center, filter, null, results);
+    }
+
+    /// <summary>Colliders that overlap the box (size in world units, angle in degrees), nearest first.</summary>
+    public int OverlapBox(NVec center, NVec size, float angle, ContactFilter filter, List<Collider> results)
+    {
+        if (_queryBox is null || _queryBoxSize != size)
+        {
+            _queryBox = new PolygonShape(PolygonTools.CreateRectangle(size.X * 0.5f, size.Y * 0.5f), 0f);
+            _queryBoxSize = size;
+        }
+        var xf = new AxTransform(center.ToAether(), angle * PhysicsConvert.Deg2Rad);
+        return OverlapShape(_queryBox, xf, center, filter, null, results);
+    }
+
+    /// <summary>Colliders that contain the point, nearest first.</summary>
+    public int OverlapPoint(NVec point, ContactFilter filter, List<Collider> results)
+    {
+        BeginQuery(filter, null, results, point);
+        _qPointMode = true;
+        _qPoint = point.ToAether();
+        var aabb = new AABB(_qPoint - new AVec(0.001f), _qPoint + new AVec(0.001f));
+        World.QueryAABB(_overlapCallback, ref aabb);
+        return EndQuery();
+    }
+
+    /// <summary>Colliders that overlap <paramref name="collider"/>'s shapes (the collider itself excluded), nearest first.</summary>
+    public int OverlapCollider(Collider collider, ContactFilter filter, List<Collider> results)
+    {
+        BeginQuery(filter, collider, results, collider.Bounds.Center);
+        var fixtures = collider.Fixtures;
+        if (fixtures.Count == 0) return EndQuery();
+        fixtures[0].Body.GetTransform(out var xf);
+        _qXf = xf;
+        foreach (var f in fixtures)
+        {
+            _qShape = f.Shape;
+            for (var child = 0; child < f.Shape.ChildCount; child++)
+            {
+                _qChild = child;
+                f.Shape.ComputeAABB(out var aabb, ref xf, child);
+                World.QueryAABB(_overlapCallback, ref aabb);
+            }
+        }
+        return EndQuery();
+    }
+
+    int OverlapShape(Shape shape, AxTransform xf, NVec center, ContactFilter filter, Collider? exclude, List<Collider> results)
+    {
+        BeginQuery(filter, exclude, results, center);
+        _qShape = shape;
+        _qChild = 0;
+        _qXf = xf;
+        shape.ComputeAABB(out var aabb, ref xf, 0);
+        World.QueryAABB(_overlapCallback, ref aabb);
+        return EndQuery();
+    }
+
+    void BeginQuery(ContactFilter filter, Collider? exclude, List<Collider> results, NVec center)
+    {
+        results.Clear();
+        _keys.Clear();
+        _qResults = results;
+        _qFilter = filter;
+        _qExclude = exclude;
+        _qCenter = center;
+        _qPointMode = false;
+        _qShape = null;
+    }
+
+    int EndQuery()
+    {
+        var results = _qResults!;
+        // Insertion sort by distance: result lists are short, and this allocates nothing.
+        for (var i = 1; i < results.Count; i++)
+        {
+            var key = _keys[i];
+            var item = results[i];
+            var j = i - 1;
+            while (j >= 0 && _keys[j] > key)
+            {
+                _keys[j + 1] = _keys[j];
+                results[j + 1] = results[j];
+                j--;
+            }
+            _keys[j + 1] = key;
+            results[j + 1] = item;
+        }
+        _qResults = null;
+        _qShape = null;
+        _qExclude = null;
+        return results.Count;
+    }
+
+    bool OverlapReport(Fixture fixture)
+    {
+        if (fixture.Tag is not Collider c || c == _qExclude || !_qFilter.Accepts(c)) return true;
+        var results = _qResults!;
+        if (results.Contains(c)) return true;
+        var hit = false;
+        if (_qPointMode)
+        {
+            hit = fixture.TestPoint(ref _qPoint);
+        }
+        else if (_qShape is not null)
+        {
+            fixture.Body.GetTransform(out var xfB);
+            for (var child = 0; child < fixture.Shape.ChildCount && !hit; child++)
+                hit = Collision.TestOverlap(_qShape, _qChild, fixture.Shape, child, ref _qXf, ref xfB);
+        }
+        if (!hit) return true;
+        fixture.GetAABB(out var aabb, 0);
+        results.Add(c);
+        _keys.Add(NVec.DistanceSquared(aabb.Center.ToNumerics(), _qCenter));
+        return true;
+    }
+
+    /// <summary>Hits along a ray, nearest first, into <paramref name="results"/>; answers how many were written.</summary>
+    public int Raycast(NVec origin, NVec direction, float distance, ContactFilter filter, Span<RaycastHit> results)
+    {
+        if (direction.LengthSquared() < 1e-12f || distance <= 0f) return 0;
+        return Linecast(origin, origin + NVec.Normalize(direction) * distance, filter, results);
+    }
+
+    /// <summary>The nearest hit along a ray.</summary>
+    public bool Raycast(NVec origin, NVec direction, float distance, ContactFilter filter, out RaycastHit hit)
+    {
+        var n = Raycast(origin, direction, distance, filter, _oneHit);
+        hit = n > 0 ? _oneHit[0] : default;
+        return n > 0;
+    }
+
+    /// <summary>Hits along the segment from start to end, nearest first.</summary>
+    public int Linecast(NVec start, NVec end, ContactFilter filter, Span<RaycastHit> results)
+    {
+        var length = NVec.Distance(start, end);
+        if (length < 1e-6f) return 0;
+        _hits.Clear();
+        _qFilter = filter;
+        _rayStart = start.ToAether();
+        _rayLength = length;
+        World.RayCast(_rayCallback, _rayStart, end.ToAether());
+        for (var i = 1; i < _hits.Count; i++)
+        {
+            var h = _hits[i];
+            var j = i - 1;
+            while (j >= 0 && _hits[j].Fraction > h.Fraction) { _hits[j + 1] = _hits[j]; j--; }
+            _hits[j + 1] = h;
+        }
+        var n = Math.Min(_hits.Count, results.Length);
+        for (var i = 0; i < n; i++) results[i] = _hits[i];
+        _hits.Clear();
+        return n;
+    }
+
+    float RayReport(Fixture fixture, AVec point, AVec normal, float fraction)
+    {
+        if (fixture.Tag is not Collider c || !_qFilter.Accepts(c)) return -1f;
+        for (var i = 0; i < _hits.Count; i++)
+        {
+            if (_hits[i].Collider != c) continue;
+            if (_hits[i].Fraction > fraction)
+                _hits[i] = new RaycastHit(c, point.ToNumerics(), normal.ToNumerics(), fraction * _rayLength, fraction);
+            return 1f;
+        }
+        _hits.Add(new RaycastHit(c, point.ToNumerics(), normal.ToNumerics(), fraction * _rayLength, fraction));
+        return 1f;
+    }
+}

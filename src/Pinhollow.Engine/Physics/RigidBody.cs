@@ -1,0 +1,363 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using Pinhollow.Engine.Scenes;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Pinhollow.Engine.Physics;
+
+/// <summary>
+/// A rigid body over one Aether body. Settings made before the body exists (in a template's configure step)
+/// are kept and applied when it is created. The body writes its pose to the transform after each step; game
+/// code that moves the transform teleports the body at the next step.
+/// </summary>
+public sealed class RigidBody : Component
+{
+    readonly List<Collider> _colliders = new(1);
+    RigidBodyType _type = RigidBodyType.Dynamic;
+    bool _simulated = true;
+    float _gravityScale = 1f;
+    Vector2 _velocity;
+    float _angularVelocity;
+    CollisionDetectionMode _detection = CollisionDetectionMode.Discrete;
+    bool _freezeRotation;
+    float? _mass;
+    float _linearDrag, _angularDrag;
+    bool _sleepingAllowed = true;
+    bool _bullet;
+
+    // A swept move for the next step: the velocity that reaches the target in one step, undone afterwards.
+    bool _movePending, _rotatePending;
+    Vector2 _moveTarget;
+    float _rotateTarget;
+    Vector2 _savedVelocity;
+    float _savedAngular;
+    bool _moveActive, _rotateActive, _savedIgnoreGravity;
+
+    internal Body? Body;
+    internal PhysicsWorld? World;
+    internal int SyncedVersion;
+
+    public IReadOnlyList<Collider> Colliders => _colliders;
+
+    public RigidBodyType BodyType
+    {
+        get => _type;
+        set
+        {
+            if (_type == value) return;
+            _type = value;
+            if (Body is null) return;
+            Body.BodyType = ToAether(value);
+            ApplyMass();
+        }
+    }
+
+    public bool IsKinematic
+    {
+        get => _type == RigidBodyType.Kinematic;
+        set => BodyType = value ? RigidBodyType.Kinematic : RigidBodyType.Dynamic;
+    }
+
+    /// <summary>False takes the body out of the simulation (no contacts, no motion, no queries).</summary>
+    public bool Simulated
+    {
+        get => _simulated;
+        set
+        {
+            if (_simulated == value) return;
+            _simulated = value;
+            ApplyEnabled();
+        }
+    }
+
+    public float GravityScale
+    {
+        get => _gravityScale;
+        set { _gravityScale = value; if (Body is not null) Body.IgnoreGravity = value != 1f; }
+    }
+
+    public Vector2 Velocity
+    {
+        get => Body is null ? _velocity : (_moveActive ? _savedVelocity : Body.LinearVelocity.ToNumerics());
+        set
+        {
+            _velocity = value;
+            if (Body is null) return;
+            if (_moveActive) _savedVelocity = value;
+            else Body.LinearVelocity = value.ToAether();
+        }
+    }
+
+    /// <summary>Degrees per second, counter-clockwise.</summary>
+    public float AngularVelocity
+    {
+        get => Body is null ? _angularVelocity : (_rotateActive ? _savedAngular : Body.AngularVelocity * PhysicsConvert.Rad2Deg);
+        set
+        {
+            _angularVelocity = value;
+            if (Body is null) return;
+            if (_rotateActive) _savedAngular = value;
+            else Body.AngularVelocity = value * PhysicsConvert.Deg2Rad;
+        }
+    }
+
+    public CollisionDetectionMode CollisionDetection
+    {
+        get => _detection;
+        set { _detection = value; if (Body is not null) ApplyDetection(); }
+    }
+
+    /// <summary>Also test against other dynamic bodies in the time-of-impact pass; for the few very fast bodies.</summary>
+    public bool IsBullet
+    {
+        get => _bullet;
+        set { _bullet = value; if (Body is not null) ApplyDetection(); }
+    }
+
+    public bool FreezeRotation
+    {
+        get => _freezeRotation;
+        set { _freezeRotation = value; if (Body is not null) Body.FixedRotation = value; }
+    }
+
+    /// <summary>The mass; setting it overrides the one computed from the colliders' density.</summary>
+    public float Mass
+    {
+        get => Body?.Mass ?? _mass ?? 1f;
+        set { _mass = value; ApplyMass(); }
+    }
+
+    public float LinearDrag
+    {
+        get => _linearDrag;
+        set { _linearDrag = value; if (Body is not null) Body.LinearDamping = value; }
+    }
+
+    public float AngularDrag
+    {
+        get => _angularDrag;
+        set { _angularDrag = value; if (Body is not null) Body.AngularDamping = value; }
+    }
+
+    public bool SleepingAllowed
+    {
+        get => _sleepingAllowed;
+        set { _sleepingAllowed = value; if (Body is not null) Body.SleepingAllowed = value; }
+    }
+
+    public bool IsAwake => Body?.Awake ?? false;
+    public void WakeUp() { if (Body is not null) Body.Awake = true; }
+
+    /// <summary>The body's position in the simulation (the transform's before the body exists).</summary>
+    public Vector2 Position => Body?.Position.ToNumerics() ?? Transform.Position;
+
+    /// <summary>The body's rotation in degrees.</summary>
+    public float Rotation => Body is null ? Transform.Rotation : Body.Rotation * PhysicsConvert.Rad2Deg;
+
+    public Vector2 WorldCenterOfMass => Body?.WorldCenter.ToNumerics() ?? Transform.Position;
+
+    public void AddForce(Vector2 force) { if (Body is not null && _type == RigidBodyType.Dynamic) Body.ApplyForce(force.ToAether()); }
+
+    public void AddForceAtPosition(Vector2 force, Vector2 point)
+    {
+        if (Body is not null && _type == RigidBodyType.Dynamic) Body.ApplyForce(force.ToAether(), point.ToAether());
+    }
+
+    public void AddImpulse(Vector2 impulse) { if (Body is not null && _type == RigidBodyType.Dynamic) Body.ApplyLinearImpulse(impulse.ToAether()); }
+
+    public void AddTorque(float torque) { if (Body is not null && _type == RigidBodyType.Dynamic) Body.ApplyTorque(torque); }
+
+    public void AddAngularImpulse(float impulse) { if (Body is not null && _type == RigidBodyType.Dynamic) Body.ApplyAngularImpulse(impulse); }
+
+    /// <summary>
+    /// Moves the body to <paramref name="position"/> during the next step with the velocity that gets it there,
+    /// so whatever lies on the way is pushed, not tunnelled through. The velocity is restored after that step.
+    /// </summary>
+    public void MovePosition(Vector2 position)
+    {
+        _movePending = true;
+        _moveTarget = position;
+    }
+
+    /// <summary>Turns the body to <paramref name="degrees"/> during the next step (swept, like MovePosition).</summary>
+    public void MoveRotation(float degrees)
+    {
+        _rotatePending = true;
+        _rotateTarget = degrees;
+    }
+
+    /// <summary>Teleports the body (and its transform) at once; contacts on the way are not resolved.</summary>
+    public void SetPosition(Vector2 position)
+    {
+        Transform.Position = position;
+        if (Body is null) return;
+        Body.SetTransform(position.ToAether(), Body.Rotation);
+        Body.Awake = true;
+        SyncedVersion = Transform.Version;
+        ColliderVersionsSeen();
+    }
+
+    public void SetRotation(float degrees)
+    {
+        Transform.Rotation = degrees;
+        if (Body is null) return;
+        Body.SetTransform(Body.Position, degrees * PhysicsConvert.Deg2Rad);
+        SyncedVersion = Transform.Version;
+        ColliderVersionsSeen();
+    }
+
+    protected internal override void OnEnable()
+    {
+        var scene = SceneObject.Scene;
+        if (scene is null) return;
+        EnsureBody(PhysicsWorld.For(scene));
+        ApplyEnabled();
+        // Colliders below that started on their own static bodies now belong to this body.
+        foreach (var c in GetComponentsInChildren<Collider>())
+            if (c.AttachedRigidbody is null && c.GetComponentInParent<RigidBody>() == this) c.Reattach();
+    }
+
+    protected internal override void OnDisable() => ApplyEnabled();
+
+    protected internal override void OnDestroy()
+    {
+        var orphans = _colliders.ToArray();
+        if (Body is not null) { World?.RemoveBody(Body); World?.RemoveRigidBody(this); }
+        Body = null;
+        foreach (var c in orphans) c.Reattach();
+    }
+
+    internal void EnsureBody(PhysicsWorld world)
+    {
+        if (Body is not null) return;
+        World = world;
+        var t = Transform;
+        var b = world.World.CreateBody(t.Position.ToAether(), t.Rotation * PhysicsConvert.Deg2Rad, ToAether(_type));
+        b.Tag = this;
+        b.LinearVelocity = _velocity.ToAether();
+        b.AngularVelocity = _angularVelocity * PhysicsConvert.Deg2Rad;
+        b.IgnoreGravity = _gravityScale != 1f;
+        b.FixedRotation = _freezeRotation;
+        b.LinearDamping = _linearDrag;
+        b.AngularDamping = _angularDrag;
+        b.SleepingAllowed = _sleepingAllowed;
+        Body = b;
+        ApplyDetection();
+        ApplyEnabled();
+        SyncedVersion = t.Version;
+        world.AddRigidBody(this);
+    }
+
+    internal void AddCollider(Collider c) { if (!_colliders.Contains(c)) _colliders.Add(c); }
+    internal void RemoveCollider(Collider c) => _colliders.Remove(c);
+
+    internal void OnFixturesChanged() => ApplyMass();
+
+    void ApplyMass()
+    {
+        if (Body is null || _type != RigidBodyType.Dynamic) return;
+        if (_mass is { } m && m > 0f) Body.Mass = m;
+    }
+
+    void ApplyEnabled()
+    {
+        if (Body is null) return;
+        var on = _simulated && IsActiveAndEnabled;
+        if (Body.Enabled == on) return;
+        if (World is { IsLocked: true }) { World.MarkDirty(this); return; }
+        Body.Enabled = on;
+    }
+
+    internal void ApplyDeferred() => ApplyEnabled();
+
+    void ApplyDetection()
+    {
+        Body!.IsBullet = _bullet;
+        // Discrete bodies skip the time-of-impact pass entirely: that pass is costly and allocates.
+        Body.IgnoreCCD = _detection == CollisionDetectionMode.Discrete && !_bullet;
+    }
+
+    static BodyType ToAether(RigidBodyType t) => t switch
+    {
+        RigidBodyType.Kinematic => nkast.Aether.Physics2D.Dynamics.BodyType.Kinematic,
+        RigidBodyType.Static => nkast.Aether.Physics2D.Dynamics.BodyType.Static,
+        _ => nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic,
+    };
+
+    /// <summary>Before the step: follow a transform moved by game code, prepare swept moves, scaled gravity.</summary>
+    internal void BeforeStep(float dt, AVec gravity)
+    {
+        var b = Body!;
+        if (!b.Enabled) return;
+        var t = Transform;
+        if (t.Version != SyncedVersion)
+        {
+            b.SetTransform(t.Position.ToAether(), t.Rotation * PhysicsConvert.Deg2Rad);
+            if (_type != RigidBodyType.Static) b.Awake = true;
+            SyncedVersion = t.Version;
+            for (var i = 0; i < _colliders.Count; i++) _colliders[i].CheckGeometry();
+        }
+        else
+        {
+            // Children colliders moved by game code relative to the body.
+            for (var i = 0; i < _colliders.Count; i++)
+            {
+                var c = _colliders[i];
+                if (c.SceneObject != SceneObject && c.Transform.Version != c.SeenVersion) c.CheckGeometry();
+            }
+        }
+        if (_type == RigidBodyType.Static) { _movePending = _rotatePending = false; return; }
+        if (_movePending)
+        {
+            _movePending = false;
+            _moveActive = true;
+            _savedVelocity = b.LinearVelocity.ToNumerics();
+            _savedIgnoreGravity = b.IgnoreGravity;
+            b.IgnoreGravity = true;
+            b.LinearVelocity = ((_moveTarget - b.Position.ToNumerics()) / dt).ToAether();
+            b.Awake = true;
+        }
+        if (_rotatePending)
+        {
+            _rotatePending = false;
+            _rotateActive = true;
+            _savedAngular = b.AngularVelocity * PhysicsConvert.Rad2Deg;
+            b.AngularVelocity = (_rotateTarget * PhysicsConvert.Deg2Rad - b.Rotation) / dt;
+            b.Awake = true;
+        }
+        if (_type == RigidBodyType.Dynamic && _gravityScale != 1f && _gravityScale != 0f && !_moveActive && b.Awake)
+            b.ApplyForce(gravity * (_gravityScale * b.Mass));
+    }
+
+    /// <summary>After the step: undo the one-step move velocity and write the pose to the transform.</summary>
+    internal void AfterStep()
+    {
+        var b = Body!;
+        if (_moveActive)
+        {
+            _moveActive = false;
+            b.LinearVelocity = _savedVelocity.ToAether();
+            b.IgnoreGravity = _savedIgnoreGravity;
+        }
+        if (_rotateActive)
+        {
+            _rotateActive = false;
+            b.AngularVelocity = _savedAngular * PhysicsConvert.Deg2Rad;
+        }
+    }
+
+    internal bool NeedsWrite => Body is { Enabled: true, Awake: true } && _type != RigidBodyType.Static;
+
+    internal void WritePose()
+    {
+        var b = Body!;
+        var t = Transform;
+        t.Position = b.Position.ToNumerics();
+        if (!_freezeRotation) t.Rotation = b.Rotation * PhysicsConvert.Rad2Deg;
+    }
+
+    internal void ColliderVersionsSeen()
+    {
+        for (var i = 0; i < _colliders.Count; i++) _colliders[i].SeenVersion = _colliders[i].Transform.Version;
+    }
+}
