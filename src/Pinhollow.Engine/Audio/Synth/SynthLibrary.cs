@@ -122,11 +122,26 @@ public sealed class SynthLibrary
         catch (JsonException ex)
         {
             var field = string.IsNullOrEmpty(ex.Path) || ex.Path == "$" ? "(root)" : ex.Path.TrimStart('$', '.');
-            var line = ex.LineNumber is { } n ? $" at line {n + 1}" : "";
-            // The serializer appends its own path and position; keep just the first sentence.
-            var reason = ex.Message.Split(" Path:")[0];
-            throw new RecipeException(field, $"{reason}{line}");
+            var line = ex.LineNumber is { } n ? $" (line {n + 1})" : "";
+            throw new RecipeException(field, Explain(ex.Message) + line);
         }
+    }
+
+    /// <summary>The serializer's messages name .NET types; say it in the recipe author's terms.</summary>
+    static string Explain(string message)
+    {
+        if (message.Contains("could not be mapped")) return "is not a field this recipe knows (misspelt?)";
+        if (message.Contains("could not be converted to"))
+        {
+            if (message.Contains(nameof(Waveform)))
+                return "must be one of " + string.Join(", ", Enum.GetNames<Waveform>().Select(n => n.ToLowerInvariant()));
+            if (message.Contains("System.Single") || message.Contains("System.Int32")) return "must be a number";
+            if (message.Contains("System.Boolean")) return "must be true or false";
+            if (message.Contains("System.String")) return "must be text in quotes";
+            return "has the wrong kind of value";
+        }
+        // Syntax errors: keep the first sentence, the serializer appends its own path and position.
+        return message.Split(" Path:")[0].Split(" LineNumber:")[0].TrimEnd('.');
     }
 
     static string[] RecipeFiles(string folder)
