@@ -1,0 +1,205 @@
+using System.Numerics;
+using Pinhollow.Engine.Diagnostics;
+using Pinhollow.Engine.Scenes;
+
+namespace Pinhollow.Engine.Input;
+
+/// <summary>
+/// The host's fingers. Each frame (on <see cref="GameHost.FrameStarting"/>) it reads the pointers that are down,
+/// updates the fingers, lets the interface process them, then hands fingers that did not start over the interface
+/// to gameplay: a new finger selects the top-most selectable under it on a layer in <see cref="InterfaceLayerMask"/>;
+/// a held selectable gets its held event every frame and is deselected when its finger lifts.
+/// </summary>
+public sealed class TouchManager
+{
+    public const int MouseFingerIndex = -1;
+
+    /// <summary>Every layer.</summary>
+    public const int Everything = ~0;
+
+    /// <summary>No layer: gameplay touches reach nothing (used while paused).</summary>
+    public const int Nothing = 0;
+
+    readonly GameHost _host;
+    readonly List<Finger> _fingers = new();
+    readonly List<Finger> _fingerScratch = new();
+    readonly List<PointerSample> _samples = new();
+    readonly HashSet<int> _seen = new();
+    IPointerSource? _source;
+
+    TouchManager(GameHost host)
+    {
+        _host = host;
+        Picker = new SelectableAreaPicker(host);
+        host.FrameStarting += OnFrameStarting;
+    }
+
+    /// <summary>The host's touch manager, created and hooked into the frame on first use.</summary>
+    public static TouchManager For(GameHost host) => host.GetOrAddService(() => new TouchManager(host));
+
+    /// <summary>Where pointers come from; without a source nothing is read (fingers can still be fed by <see cref="Feed"/>).</summary>
+    public IPointerSource? Source
+    {
+        get => _source;
+        set => _source = value;
+    }
+
+    /// <summary>Fingers that are down, plus those lifted this frame (their <see cref="Finger.WentUp"/> is set).</summary>
+    public IReadOnlyList<Finger> Fingers => _fingers;
+
+    /// <summary>Layers that gameplay touches reach. <see cref="Nothing"/> masks every selectable (the game while paused).</summary>
+    public int InterfaceLayerMask { get; set; } = Everything;
+
+    public ISelectionPicker Picker { get; set; }
+
+    /// <summary>The interface layer; set by the UI event system when it starts.</summary>
+    public IPointerOverUi? Ui { get; set; }
+
+    /// <summary>Screen (pixels, y down) to world (metres, y up) through the main camera; identity until a camera sets it.</summary>
+    public Func<Vector2, Vector2> ScreenToWorldConverter { get; set; } = p => p;
+
+    /// <summary>The hover position of the mouse, also while no button is down.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>Mouse-wheel movement this frame (y positive = away from the user).</summary>
+    public Vector2 ScrollDelta { get; private set; }
+
+    public Vector2 ScreenSize { get; private set; } = new(540, 960);
+
+    /// <summary>Any finger went down, over the interface or not; handlers check <see cref="Finger.StartedOverGui"/>.</summary>
+    public event Action<Finger>? FingerDown;
+
+    /// <summary>A finger was lifted.</summary>
+    public event Action<Finger>? FingerUp;
+
+    /// <summary>Every frame for every finger that is down.</summary>
+    public event Action<Finger>? FingerUpdate;
+
+    internal double Now => _host.Clock.UnscaledTime;
+
+    public Vector2 ScreenToWorld(Vector2 screen) => ScreenToWorldConverter(screen);
+
+    /// <summary>The fingers that are down and did not start over the interface.</summary>
+    public IReadOnlyList<Finger> GameplayFingers
+    {
+        get
+        {
+            _fingerScratch.Clear();
+            foreach (var f in _fingers)
+                if (f.IsDown && !f.StartedOverGui) _fingerScratch.Add(f);
+            return _fingerScratch;
+        }
+    }
+
+    void OnFrameStarting(GameHost host)
+    {
+        if (_source is null) return;
+        _samples.Clear();
+        _source.ReadPointers(_samples);
+        Feed(_samples, _source.PointerPosition, _source.ScrollDelta, _source.ScreenSize);
+    }
+
+    /// <summary>
+    /// One frame of pointer input: the pointers that are down now, the hover position, the wheel and the screen size.
+    /// The frame hook calls this with what <see cref="Source"/> reports.
+    /// </summary>
+    public void Feed(IReadOnlyList<PointerSample> down, Vector2 pointerPosition, Vector2 scrollDelta, Vector2 screenSize)
+    {
+        PointerPosition = pointerPosition;
+        ScrollDelta = scrollDelta;
+        if (screenSize.X > 0 && screenSize.Y > 0) ScreenSize = screenSize;
+
+        // Fingers lifted last frame are gone now.
+        _fingers.RemoveAll(f => !f.IsDown);
+
+        _seen.Clear();
+        foreach (var f in _fingers)
+        {
+            f.WentDown = false;
+            f.LastScreenPosition = f.ScreenPosition;
+        }
+        foreach (var s in down)
+        {
+            if (!_seen.Add(s.Index)) continue;
+            var finger = Find(s.Index);
+            if (finger is null)
+            {
+                finger = new Finger(this, s.Index, s.ScreenPosition, Now);
+                finger.StartedOverGui = Ui?.IsPointerOverUi(s.ScreenPosition) ?? false;
+                _fingers.Add(finger);
+            }
+            else finger.ScreenPosition = s.ScreenPosition;
+        }
+        foreach (var f in _fingers)
+        {
+            if (_seen.Contains(f.Index)) continue;
+            f.IsDown = false;
+            f.WentUp = true;
+        }
+
+        Dispatch(f => { if (f.WentDown) FingerDown?.Invoke(f); });
+        Dispatch(f => { if (f.IsDown) FingerUpdate?.Invoke(f); });
+
+        try { Ui?.ProcessPointers(this); }
+        catch (Exception e) { Report(e); }
+
+        UpdateSelections();
+
+        Dispatch(f => { if (f.WentUp) FingerUp?.Invoke(f); });
+    }
+
+    void UpdateSelections()
+    {
+        foreach (var f in _fingers.ToArray())
+        {
+            var held = f.Selected;
+            if (held is not null && (!f.IsDown || !held.IsActiveAndEnabled))
+            {
+                Guard(held.EndSelection);
+                continue;
+            }
+            if (held is not null)
+            {
+                Guard(() => held.HoldSelection(f));
+                continue;
+            }
+            if (!f.WentDown || f.StartedOverGui || InterfaceLayerMask == Nothing) continue;
+            Selectable? picked = null;
+            Guard(() => picked = Picker.Pick(f.WorldPosition, InterfaceLayerMask));
+            // A selectable already held by another finger stays with that finger.
+            if (picked is null || picked.IsSelected) continue;
+            Guard(() => picked.BeginSelection(f));
+        }
+    }
+
+    /// <summary>Drops every selection (scene change, focus loss); the selectables get their deselect calls.</summary>
+    public void ReleaseAll()
+    {
+        foreach (var f in _fingers)
+            if (f.Selected is { } s) Guard(s.EndSelection);
+    }
+
+    Finger? Find(int index)
+    {
+        foreach (var f in _fingers)
+            if (f.Index == index) return f;
+        return null;
+    }
+
+    void Dispatch(Action<Finger> call)
+    {
+        foreach (var f in _fingers.ToArray()) Guard(() => call(f));
+    }
+
+    void Guard(Action action)
+    {
+        try { action(); }
+        catch (Exception e) { Report(e); }
+    }
+
+    void Report(Exception e)
+    {
+        if (_host.RethrowComponentExceptions) throw e;
+        Log.Exception(e);
+    }
+}

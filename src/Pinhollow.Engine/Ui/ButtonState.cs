@@ -1,0 +1,9 @@
+namespace Pinhollow.Engine.Ui;
+
+public enum ButtonState
+{
+    Normal,
+    Hovered,
+    Pressed,
+    Disabled,
+}

@@ -1,0 +1,6 @@
+namespace Pinhollow.Engine.Ui;
+
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Pinhollow.Engine.Ui;
+
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Pinhollow.Engine.Ui;
+
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Pinhollow.Engine.Ui;
+
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Pinhollow.Engine.Ui;
+
+public interface IPointerEnterHandler
+{
+    void OnPointerEnter(PointerEventData eventData);
+}

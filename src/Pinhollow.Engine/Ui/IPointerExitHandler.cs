@@ -1,0 +1,6 @@
+namespace Pinhollow.Engine.Ui;
+
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Pinhollow.Engine.Ui;
+
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}

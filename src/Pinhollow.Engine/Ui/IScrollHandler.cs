@@ -1,0 +1,6 @@
+namespace Pinhollow.Engine.Ui;
+
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData eventData);
+}

@@ -1,0 +1,71 @@
+using Pinhollow.Engine.Rendering;
+using Pinhollow.Engine.Scenes;
+
+namespace Pinhollow.Engine.Ui;
+
+/// <summary>
+/// Draws the canvases after the world, through the renderer's overlay step: canvases by sort order, each tree
+/// parent before children in sibling order (so the last sibling is on top), clipped where a rectangle clips its
+/// children.
+/// </summary>
+public sealed class UiRenderer : IOverlayDrawer
+{
+    readonly GameHost _host;
+    UiDrawContext? _ctx;
+
+    UiRenderer(GameHost host)
+    {
+        _host = host;
+        RenderQueue.Of(host).AddOverlay(this);
+    }
+
+    public static UiRenderer For(GameHost host) => host.GetOrAddService(() => new UiRenderer(host));
+
+    public int OverlayOrder => 100;
+
+    /// <summary>Graphics drawn in the last frame (a quick check that the interface is on screen).</summary>
+    public int LastDrawCount { get; private set; }
+
+    public void DrawOverlay(RenderContext context)
+    {
+        var fonts = _host.GetService<IUiFonts>();
+        if (_ctx is null || _ctx.Renderer != context.Renderer || _ctx.Sprites != context.Sprites || _ctx.Fonts != fonts)
+            _ctx = new UiDrawContext(context.Renderer, context.Sprites, fonts);
+        var events = EventSystem.For(_host);
+        events.UpdateLayout(context.Renderer.TargetSize, force: true);
+        LastDrawCount = 0;
+        foreach (var canvas in events.Canvases)
+        {
+            _ctx.Scale = canvas.ScaleFactor;
+            DrawTree(canvas.SceneObject);
+        }
+    }
+
+    void DrawTree(SceneObject obj)
+    {
+        var rt = obj.GetComponent<RectTransform>();
+        if (rt is null) return;
+        _ctx!.Alpha = rt.AccAlpha;
+        if (rt.AccAlpha > 0.001f)
+        {
+            var rect = rt.ScreenRect;
+            var pixels = new Rect(rect.X, rect.Y, rect.Width, rect.Height);
+            foreach (var c in obj.Components)
+            {
+                if (c is not Graphic g || !g.IsActiveAndEnabled) continue;
+                g.Draw(_ctx, pixels);
+                LastDrawCount++;
+            }
+        }
+        if (obj.Transform.ChildCount == 0) return;
+        var clip = rt.ClipChildren;
+        if (clip)
+        {
+            var r = rt.ScreenRect;
+            _ctx.Renderer.PushClip(new Rect(r.X, r.Y, r.Width, r.Height));
+        }
+        foreach (var child in obj.Transform.Children.ToArray())
+            if (child.SceneObject.ActiveInHierarchy) DrawTree(child.SceneObject);
+        if (clip) _ctx.Renderer.PopClip();
+    }
+}
