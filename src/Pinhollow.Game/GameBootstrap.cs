@@ -1,0 +1,114 @@
+using Pinhollow.Content;
+using Pinhollow.Engine.Diagnostics;
+using Pinhollow.Engine.Platform;
+using Pinhollow.Engine.Scenes;
+using Pinhollow.Puzzle.Content;
+using Pinhollow.Sys;
+using Pinhollow.Sys.Events;
+
+namespace Pinhollow;
+
+/// <summary>
+/// Puts a game together: host, settings, save-file key, chapter list, scenes, first scene. The executable and
+/// the tests both start the game through here.
+/// </summary>
+public sealed class GameBootstrap : IDisposable
+{
+    public const string MAX_LOG_SIZE_SETTING = "maxLogSize";
+
+    GameBootstrap(GameHost host, GameSettings settings, EncryptionManager encryption, ChapterManager chapters,
+        CustomEventsManager events, GameScenes scenes)
+    {
+        this.host = host;
+        this.settings = settings;
+        encryptionManager = encryption;
+        chapterManager = chapters;
+        eventsManager = events;
+        this.scenes = scenes;
+    }
+
+    public GameHost host { get; }
+    public GameSettings settings { get; }
+    public EncryptionManager encryptionManager { get; }
+    public ChapterManager chapterManager { get; }
+    public CustomEventsManager eventsManager { get; }
+    public GameScenes scenes { get; }
+
+    /// <summary>Why the save-file key cannot be used (the profile then is not saved), or none.</summary>
+    public string? keyProblem => encryptionManager.keyProblem;
+
+    public AppManager? appManager
+    {
+        get
+        {
+            host.MakeCurrent();
+            return AppManager.Instance;
+        }
+    }
+
+    /// <summary>Builds everything and registers the scenes; loads no scene yet.</summary>
+    /// <exception cref="InvalidDataException">settings or chapter list missing or broken (the message names file and entry)</exception>
+    public static GameBootstrap Create(GameBootstrapOptions options)
+    {
+        var paths = PlatformPaths.FromEnvironment(options.DataDir, options.ContentDir);
+        var host = new GameHost(paths, new AppInfo { IsDevelopmentBuild = options.Dev, IsHeadless = options.Headless });
+        try
+        {
+            host.Log.Echo = options.LogEcho;
+            if (options.RandomSeed is { } seed) SharedRandom.Seed(seed);
+
+            GameSettings settings;
+            try
+            {
+                settings = GameSettings.Load(paths.ContentPath);
+            }
+            catch (FileNotFoundException e)
+            {
+                throw new InvalidDataException(e.Message, e);
+            }
+            // Logs the problem at once (naming the setting); saving is then refused, so no save gets a bad key.
+            var encryption = EncryptionManager.FromSettings(settings);
+            var content = ChapterListLoader.Load(paths.ContentPath);
+            var events = new CustomEventsManager();
+            var scenes = new GameScenes(events, encryption, content.chapterManager, content.sceneLevels,
+                paths.PersistentDataPath, settings.GetInt(MAX_LOG_SIZE_SETTING, 1000000), logOverlay: options.Dev);
+            scenes.register(host);
+            return new GameBootstrap(host, settings, encryption, content.chapterManager, events, scenes);
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Creates the game and loads its first scene.</summary>
+    /// <exception cref="InvalidDataException">bad content</exception>
+    /// <exception cref="ArgumentException">the first scene is not a scene of the game</exception>
+    public static GameBootstrap Start(GameBootstrapOptions options)
+    {
+        var game = Create(options);
+        try
+        {
+            game.loadFirstScene(options.StartScene);
+            return game;
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
+    }
+
+    public void loadFirstScene(string sceneName)
+    {
+        host.MakeCurrent();
+        if (!host.Scenes.CanLoad(sceneName))
+            throw new ArgumentException(
+                $"There is no scene '{sceneName}'. Scenes: {string.Join(", ", host.Scenes.RegisteredScenes)} and levels such as 1-1.");
+        Log.Info($"Pinhollow {host.App.Version} starting in scene {sceneName}; data in {host.Paths.PersistentDataPath}");
+        host.Scenes.LoadSceneNow(sceneName);
+    }
+
+    public void Dispose() => host.Dispose();
+}
