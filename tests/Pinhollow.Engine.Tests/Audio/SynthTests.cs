@@ -34,6 +34,28 @@ public class SynthTests
             MusicSynth.Render(SynthLibrary.ReadMusicRecipe(path)).Samples);
     }
 
+    [Theory]
+    [InlineData(Waveform.Sine, 0.01)]   // head and tail alike: a linear fade keeps the level
+    [InlineData(Waveform.Noise, 0.1)]   // unrelated: needs the equal-power fade
+    public void LoopKeepsItsLevelThroughTheSeamFade(Waveform wave, double tolerance)
+    {
+        var recipe = new SoundRecipe { wave = wave, frequency = wave == Waveform.Noise ? 3000 : 440, loop = true, loopLength = 0.5f };
+        var loop = SfxSynth.Render(recipe);
+
+        Assert.Equal(22050, loop.Length);
+        var head = Rms(loop.Samples.AsSpan(0, 2205));           // the 50 ms cross-faded over the start
+        var body = Rms(loop.Samples.AsSpan(4410, 4410 * 4));
+        Assert.InRange(head / body, 1 - tolerance, 1 + tolerance);
+        ShippedRecipeTests.AssertSmoothSeam(loop);
+    }
+
+    static double Rms(ReadOnlySpan<float> s)
+    {
+        double sum = 0;
+        foreach (var v in s) sum += v * v;
+        return Math.Sqrt(sum / s.Length);
+    }
+
     [Fact]
     public void NoteRingingPastTheEndCarriesOnAtTheStartOfTheLoop()
     {

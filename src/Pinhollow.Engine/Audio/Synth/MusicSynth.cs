@@ -31,8 +31,10 @@ public static class MusicSynth
             maxRelease = Math.Max(maxRelease, instrument.release + (instrument.oneShot ? instrument.attack + instrument.decay : 0));
         var echoDelay = Math.Max(1, (int)Math.Round(recipe.echoSteps * sps));
         var echoRepeats = recipe.echoFeedback > 0.01f ? Math.Log(0.001) / Math.Log(recipe.echoFeedback) : 1;
-        var tail = (int)((maxRelease + 0.25) * SampleRate + echoRepeats * echoDelay);
-        var total = length + Math.Min(tail, SampleRate * 8);
+        // Room for every note to die away (cutting one would click), and for the echo down to -60 dB.
+        var noteTail = (int)((maxRelease + 0.25) * SampleRate);
+        var echoTail = (int)Math.Min(echoRepeats * echoDelay, 20.0 * SampleRate);
+        var total = length + noteTail + echoTail;
 
         var dry = new float[total];
         var send = new float[total];

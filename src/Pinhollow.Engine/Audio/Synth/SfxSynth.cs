@@ -45,11 +45,15 @@ public static class SfxSynth
         {
             samples = new float[length];
             Array.Copy(output, samples, length);
+            // Keep the level steady through the fade: a tonal loop's head and tail are alike and add up
+            // like a linear fade, a noisy loop's are unrelated and add up like an equal-power one.
+            var r = Correlation(output.AsSpan(0, fade), output.AsSpan(length, fade));
             for (var i = 0; i < fade; i++)
             {
-                // Equal-power: the head and the continued tail are not correlated in noisy loops.
-                var x = (i + 0.5f) / fade;
-                samples[i] = output[i] * MathF.Sin(x * MathF.PI / 2) + output[length + i] * MathF.Cos(x * MathF.PI / 2);
+                var a = (i + 0.5f) / fade;
+                var b = 1f - a;
+                var k = 1f / MathF.Sqrt(a * a + b * b + 2 * r * a * b);
+                samples[i] = (output[i] * a + output[length + i] * b) * k;
             }
         }
         else
@@ -172,6 +176,18 @@ public static class SfxSynth
             output[start + i] += s * env * gain;
             sinceRepeat += dt;
         }
+    }
+
+    static float Correlation(ReadOnlySpan<float> x, ReadOnlySpan<float> y)
+    {
+        double xy = 0, xx = 0, yy = 0;
+        for (var i = 0; i < x.Length; i++)
+        {
+            xy += x[i] * y[i];
+            xx += x[i] * x[i];
+            yy += y[i] * y[i];
+        }
+        return xx > 0 && yy > 0 ? (float)Math.Clamp(xy / Math.Sqrt(xx * yy), 0, 1) : 0f;
     }
 
     /// <summary>One-pole high-pass at about 10 Hz; pulses and sample-and-hold noise drift off centre otherwise.</summary>
