@@ -146,7 +146,11 @@ public sealed class SynthLibrary
 
     static string[] RecipeFiles(string folder)
     {
-        if (!Directory.Exists(folder)) return [];
+        if (!Directory.Exists(folder))
+        {
+            Log.Warning($"No recipe folder '{folder}'; the game will be silent there");
+            return [];
+        }
         var files = Directory.GetFiles(folder, "*.json");
         Array.Sort(files, StringComparer.Ordinal);
         return files;
