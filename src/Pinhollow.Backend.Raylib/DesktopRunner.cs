@@ -1,0 +1,246 @@
+using System.Numerics;
+using Pinhollow.Engine.Assets;
+using Pinhollow.Engine.Audio;
+using Pinhollow.Engine.Diagnostics;
+using Pinhollow.Engine.Platform;
+using Pinhollow.Engine.Rendering;
+using Pinhollow.Engine.Scenes;
+using Raylib_cs;
+using Color = Pinhollow.Engine.Rendering.Color;
+using RL = Raylib_cs.Raylib;
+
+namespace Pinhollow.Backend.Raylib;
+
+/// <summary>
+/// Runs a game host in a desktop window: input → <see cref="GameHost.RunFrame"/> (updates, physics, late updates,
+/// the frame drawn into an off-screen picture) → the picture shown → audio. Returns the process exit code.
+/// </summary>
+public static class DesktopRunner
+{
+    public const int ExitOk = 0;
+    public const int ExitBadArguments = 2;
+    public const int ExitNoWindow = 3;
+    public const int ExitScreenshotFailed = 4;
+
+    public const double DefaultScreenshotSeconds = 2.0;
+
+    public static int Run(GameHost host, DesktopOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(options);
+        var errors = options.ErrorOutput ?? Console.Error;
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            errors.WriteLine("The game window cannot be opened: there is no display (DISPLAY is not set). " +
+                             "Run under a desktop session or xvfb-run, or use --headless.");
+            return ExitNoWindow;
+        }
+        try
+        {
+            return RunWindow(host, options, errors);
+        }
+        catch (Exception e) when (e is DllNotFoundException or BadImageFormatException or EntryPointNotFoundException)
+        {
+            errors.WriteLine($"The game window cannot be opened: the raylib library could not be loaded ({e.Message}). " +
+                             "Use --headless to run without a window.");
+            return ExitNoWindow;
+        }
+    }
+
+    static int RunWindow(GameHost host, DesktopOptions options, TextWriter errors)
+    {
+        var log = host.Log;
+        var screenshot = options.ScreenshotPath;
+        var remember = options.RememberWindow && screenshot is null;
+        var settings = remember ? WindowSettings.Load(host.Paths.PersistentDataPath, log) : new WindowSettings();
+        var layoutW = options.Width ?? settings.Width;
+        var layoutH = options.Height ?? settings.Height;
+
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        if (options.Vsync && screenshot is null) flags |= ConfigFlags.VSyncHint;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(layoutW, layoutH, options.Title);
+        if (!RL.IsWindowReady())
+        {
+            errors.WriteLine("The game window cannot be opened: the graphics system refused it (no OpenGL 3.3 display?). " +
+                             "Use --headless to run without a window.");
+            return ExitNoWindow;
+        }
+
+        host.App.IsHeadless = false;
+        host.Clock.UseStopwatch = true;
+        var scale = DesktopScale();
+        FitWindow(layoutW, layoutH, scale, screenshot is null);
+        RL.ClearWindowState(ConfigFlags.HiddenWindow);
+        RL.SetWindowMinSize(200, 200);
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(host.App.TargetFrameRate > 0 ? host.App.TargetFrameRate : 60);
+        if ((options.Fullscreen || (remember && settings.Fullscreen)) && screenshot is null) RL.ToggleBorderlessWindowed();
+
+        var renderer = new RaylibRenderer();
+        renderer.Initialise();
+        var display = Display.Of(host);
+        display.Update(RL.GetRenderWidth(), RL.GetRenderHeight(), scale);
+        var sprites = new SpriteLibrary(renderer, Path.Combine(host.Paths.ContentPath, "sprites"), log);
+        sprites.Watch(display);
+        var frames = new FrameRenderer(renderer, sprites);
+        var input = new RaylibInputSource { Scale = scale };
+        var audio = OpenAudio(log);
+        host.SetService<IRenderer>(renderer);
+        host.SetService(sprites);
+        host.SetService(frames);
+        host.SetService<IInputSource>(input);
+        host.SetService(audio);
+
+        void OnRendering(GameHost h) => frames.Render(h, display.Width, display.Height);
+        void OnFrameEnded(GameHost h) => audio.Update(h.Clock.UnscaledDeltaTime);
+        host.Rendering += OnRendering;
+        host.FrameEnded += OnFrameEnded;
+
+        var exit = ExitOk;
+        try
+        {
+            if (options.SceneName is { } scene)
+            {
+                if (!host.Scenes.CanLoad(scene))
+                {
+                    errors.WriteLine($"There is no scene named '{scene}'. Scenes: {string.Join(", ", host.Scenes.RegisteredScenes)}.");
+                    return ExitBadArguments;
+                }
+                host.Scenes.LoadScene(scene);
+            }
+
+            var runFor = options.Seconds ?? (screenshot is not null ? DefaultScreenshotSeconds : (double?)null);
+            var elapsed = 0.0;
+            var framesRun = 0;
+            while (!host.App.IsQuitting)
+            {
+                if (RL.WindowShouldClose())
+                {
+                    host.Quit();
+                    break;
+                }
+                HandleWindowKeys(display);
+                var newScale = DesktopScale();
+                input.Scale = newScale;
+                display.Update(RL.GetRenderWidth(), RL.GetRenderHeight(), newScale);
+                if (remember && !display.IsFullscreen)
+                {
+                    settings.Width = (int)MathF.Round(RL.GetScreenWidth() / newScale);
+                    settings.Height = (int)MathF.Round(RL.GetScreenHeight() / newScale);
+                }
+
+                var dt = RL.GetFrameTime();
+                if (dt <= 0f) dt = 1f / 60f;
+                RL.BeginDrawing();
+                host.RunFrame(dt);
+                Present(renderer, frames);
+                RL.EndDrawing();
+                elapsed += dt;
+                framesRun++;
+
+                if (runFor is { } limit && elapsed >= limit && framesRun >= 3)
+                {
+                    if (screenshot is not null) exit = WriteScreenshot(renderer, frames, screenshot, errors, log);
+                    break;
+                }
+            }
+        }
+        finally
+        {
+            host.Rendering -= OnRendering;
+            host.FrameEnded -= OnFrameEnded;
+            if (remember)
+            {
+                settings.Fullscreen = display.IsFullscreen;
+                settings.Save(host.Paths.PersistentDataPath, log);
+            }
+            host.SetService<IRenderer>(new NullRenderer(display.Width, display.Height));
+            host.RemoveService<SpriteLibrary>();
+            host.RemoveService<FrameRenderer>();
+            host.RemoveService<IInputSource>();
+            host.SetService<IAudioDevice>(new NullAudioDevice());
+            frames.Dispose();
+            sprites.Dispose();
+            renderer.Dispose();
+            audio.Dispose();
+            RL.CloseWindow();
+        }
+        return exit;
+    }
+
+    static IAudioDevice OpenAudio(LogStream log)
+    {
+        if (RaylibAudioDevice.TryOpen() is { } device) return device;
+        log.Write("No sound card was found: the game runs silent.", LogType.Warning);
+        return new NullAudioDevice();
+    }
+
+    /// <summary>The desktop's content scale (1 at 96 dpi), in quarter steps so tiny changes do not re-rasterise.</summary>
+    static float DesktopScale()
+    {
+        var s = RL.GetWindowScaleDPI().X;
+        if (!float.IsFinite(s) || s <= 0f) s = 1f;
+        return Math.Clamp(MathF.Round(s * 4f) / 4f, 1f, 4f);
+    }
+
+    static void FitWindow(int layoutW, int layoutH, float scale, bool fitToMonitor)
+    {
+        var w = (int)MathF.Round(layoutW * scale);
+        var h = (int)MathF.Round(layoutH * scale);
+        var monitor = RL.GetCurrentMonitor();
+        var mw = RL.GetMonitorWidth(monitor);
+        var mh = RL.GetMonitorHeight(monitor);
+        if (fitToMonitor && mh > 0 && h > mh * 0.92f)
+        {
+            // Too tall for this screen: keep the portrait shape, shrink to fit.
+            var f = mh * 0.92f / h;
+            w = (int)(w * f);
+            h = (int)(h * f);
+        }
+        RL.SetWindowSize(w, h);
+        if (mw > 0 && mh > 0) RL.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
+    }
+
+    static void HandleWindowKeys(Display display)
+    {
+        var alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
+        if (RL.IsKeyPressed(KeyboardKey.F11) || (alt && RL.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            RL.ToggleBorderlessWindowed();
+        }
+        display.IsFullscreen = RL.IsWindowState(ConfigFlags.BorderlessWindowMode) || RL.IsWindowFullscreen();
+    }
+
+    static void Present(RaylibRenderer renderer, FrameRenderer frames)
+    {
+        RL.ClearBackground(Raylib_cs.Color.Black);
+        var frame = frames.FrameTarget;
+        if (!frame.IsValid) return;
+        renderer.ScreenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
+        renderer.DrawTexture(frame.Texture, frame.Texture.Bounds, new Rect(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight()), Vector2.Zero, 0f, Color.White);
+    }
+
+    static int WriteScreenshot(RaylibRenderer renderer, FrameRenderer frames, string path, TextWriter errors, LogStream log)
+    {
+        try
+        {
+            var image = renderer.ReadPixels(frames.FrameTarget);
+            // A window has no transparency: the picture is what the player saw.
+            for (var i = 3; i < image.Rgba.Length; i += 4) image.Rgba[i] = 255;
+            var full = Path.GetFullPath(path);
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            File.WriteAllBytes(full, RasterImagePng.Encode(image));
+            log.Write($"Screenshot written to {full} ({image.Width} × {image.Height}).", LogType.Log);
+            return ExitOk;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or NotSupportedException)
+        {
+            errors.WriteLine($"The screenshot could not be written to '{path}': {e.Message}");
+            return ExitScreenshotFailed;
+        }
+    }
+}
