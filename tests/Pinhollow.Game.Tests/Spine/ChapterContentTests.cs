@@ -1,0 +1,101 @@
+using Pinhollow.Content;
+using Pinhollow.Engine.Platform;
+using Pinhollow.Puzzle.Content;
+using Pinhollow.Sys.Player;
+
+namespace Pinhollow.Game.Tests.Spine;
+
+public sealed class ChapterContentTests
+{
+    static readonly ChapterListLoader.Result Shipped = ChapterListLoader.Load(PlatformPaths.FindContentFolder());
+
+    [Fact]
+    public void TheShippedChapterListHoldsTwoChaptersWithTheirSecretLevels()
+    {
+        var chapters = Shipped.chapterManager.chapters;
+        Assert.Equal([1, 2], chapters.Select(c => c.id));
+        Assert.Equal(12, chapters[0].levels.Length);
+        Assert.Equal(8, chapters[1].levels.Length);
+        var secret = Assert.Single(chapters[0].secretLevels);
+        Assert.Equal(-13, secret.id);
+        Assert.Equal(2, secret.hints.Length);
+        Assert.All(secret.hints, h => Assert.Same(secret, h.level));
+        Assert.Single(chapters[1].secretLevels);
+        // Chapter 2 opens with stars a good run through chapter 1 earns (five per level at most).
+        Assert.InRange(chapters[1].starsPrice, 1, 5 * chapters[0].levels.Length);
+        Assert.Equal(0, chapters[0].starsPrice);
+        Assert.Equal(["BRAMBLE", "QUENTRIX", "BRAMBLE"], chapters[0].levels[0].openingDialogue!.steps.Select(s => s.actor.key));
+        Assert.NotNull(chapters[0].levels[^1].closingDialogue);
+    }
+
+    [Theory]
+    [InlineData(1, 1, "101", "1-1", false)]
+    [InlineData(1, 12, "112", "1-12", true)]
+    [InlineData(1, -13, "-13", "1-13", false)]
+    [InlineData(2, 8, "208", "2-8", true)]
+    [InlineData(2, -9, "-9", "2-9", false)]
+    public void LevelIdentity(int chapterId, int levelId, string idString, string sceneName, bool last)
+    {
+        var level = Shipped.chapterManager.getChapterById(chapterId)!.getLevelById(levelId)!;
+        Assert.Equal(idString, level.levelIdString);
+        Assert.Equal(sceneName, level.sceneName);
+        Assert.Equal(last, level.lastLevelInChapter);
+        Assert.Equal(levelId < 0, level.isSecretLevel);
+    }
+
+    [Fact]
+    public void ChapterQuestionsCompareIds()
+    {
+        var chapters = new ChapterManager { chapters = [new GameChapter { id = 1 }, new GameChapter { id = 4 }] };
+        Assert.True(chapters.isLastChapter(4));
+        Assert.False(chapters.isLastChapter(1));
+        Assert.True(chapters.chapterNotReady(2));
+        Assert.True(chapters.currentChapterNotReady(new PlayerProfile { chapterId = 5 }));
+        Assert.False(chapters.currentChapterNotReady(new PlayerProfile { chapterId = 4 }));
+        var chapter = new GameChapter { id = 3, secretLevels = [new GameLevel { id = 2 }] };
+        var e = Assert.Throws<InvalidOperationException>(() => chapter.isSecretLevel(2));
+        Assert.Equal("Chapter 3: Secret level id can't be greater than 0 but it's 2", e.Message);
+        Assert.False(chapter.isSecretLevel(-2));
+    }
+
+    const string Level = """{ "id": 1 }""";
+
+    [Theory]
+    [InlineData("""{ "chapters": [ """, "is not valid JSON")]
+    [InlineData("""{ "chapters": [ { "id": 2, "title": "t", "starsPrice": 0, "levels": [ {"id": 1} ] } ] }""", "chapters[0]: chapter ids must run 1, 2, 3")]
+    [InlineData("""{ "chapters": [ { "id": 1, "title": "t", "starsPrice": 0, "levels": [ {"id": 1}, {"id": 3} ] } ] }""", "chapter 1, levels[1]: regular level ids must run")]
+    [InlineData("""{ "chapters": [ { "id": 1, "title": "t", "starsPrice": 0, "levels": [ {"id": 1} ], "secretLevels": [ {"id": 2} ] } ] }""", "chapter 1, secretLevels[0]: a secret level's id must be negative")]
+    [InlineData("""{ "chapters": [ { "id": 1, "title": "t", "starsPrice": 0, "levels": [ {"id": 1} ], "secretLevels": [ {"id": -1} ] } ] }""", "would share scene name 1-1")]
+    [InlineData("""{ "chapters": [ { "id": 1, "title": "t", "starsPrice": 0, "levels": [ {"id": 1, "openingDialogue": "nope"} ] } ] }""", "openingDialogue 'nope' is not in 'dialogues'")]
+    [InlineData("""{ "chapters": [ { "id": 1, "title": "t", "levels": [ {"id": 1} ] } ] }""", "chapter 1: 'starsPrice' is missing")]
+    [InlineData("""{ "chapters": [ { "id": 1, "title": "t", "starsPrice": 0, "levels": [ {"id": 1} ], "secretLevels": [ {"id": -2, "hints": [ {"id": 1}, {"id": 1} ] } ] } ] }""", "hint id 1 is already used")]
+    [InlineData("""{ "chapters": [ { "id": 1, "title": "t", "starsPrice": 0, "levels": [ {"id": 1} ], "secretLevels": [ {"id": -2, "hints": [ {"id": 1, "link": "file:///etc/passwd"} ] } ] } ] }""", "must be an http or https address")]
+    public void ABrokenChapterListNamesTheFileAndTheEntry(string json, string problem)
+    {
+        var e = Assert.Throws<InvalidDataException>(() => ChapterListLoader.Parse(json, "/content/chapters.json"));
+        Assert.StartsWith("Chapter list /content/chapters.json", e.Message);
+        Assert.Contains(problem, e.Message);
+    }
+
+    [Fact]
+    public void ABrokenChapterListStopsTheGameAtStartWithTheSameMessage()
+    {
+        var content = Path.Combine(Path.GetTempPath(), "pinhollow-content-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(content);
+        try
+        {
+            File.Copy(Path.Combine(PlatformPaths.FindContentFolder(), "settings.json"), Path.Combine(content, "settings.json"));
+            File.WriteAllText(Path.Combine(content, "chapters.json"), """{ "chapters": [ { "id": 1, "title": "t", "starsPrice": 0, "levels": [ {"id": "one"} ] } ] }""");
+
+            var e = Assert.Throws<InvalidDataException>(() =>
+                GameBootstrap.Create(new GameBootstrapOptions { ContentDir = content, DataDir = Path.Combine(content, "data") }));
+
+            Assert.Contains(Path.Combine(content, "chapters.json"), e.Message);
+            Assert.Contains("chapter 1, levels[0]: 'id' must be a whole number", e.Message);
+        }
+        finally
+        {
+            Directory.Delete(content, recursive: true);
+        }
+    }
+}
