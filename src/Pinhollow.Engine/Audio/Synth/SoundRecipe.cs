@@ -116,7 +116,7 @@ public sealed class SoundRecipe
         else if (loop || loopLength != 0)
             throw new RecipeException(prefix + "loop", "only the top level can loop");
         if (!loop && VoiceLength > 10)
-            throw new RecipeException(prefix + "decay", $"attack + sustain + decay is {VoiceLength:0.##} s; keep effects under 10 s");
+            throw new RecipeException(prefix + "decay", $"the voice lasts {VoiceLength:0.##} s (envelope and repeats); keep effects under 10 s");
         if (!loop && VoiceLength <= 0)
             throw new RecipeException(prefix + "sustain", "attack + sustain + decay must be above 0");
         if (layers is null) return;
