@@ -1,14 +1,16 @@
+using Pinhollow.Backend.Raylib;
+
 namespace Pinhollow.App;
 
-/// <summary>Runs the game in a desktop window. The window backend plugs in here.</summary>
+/// <summary>Runs the game in a desktop window through the raylib backend.</summary>
 internal static class WindowLauncher
 {
-    public static int Run(GameBootstrap game, double? seconds, string? screenshotPath)
-    {
-        _ = game;
-        _ = seconds;
-        _ = screenshotPath;
-        Console.Error.WriteLine("window backend not built yet; run with --headless --seconds N");
-        return 1;
-    }
+    public static int Run(GameBootstrap game, double? seconds, string? screenshotPath) =>
+        DesktopRunner.Run(game.host, new DesktopOptions
+        {
+            Seconds = seconds,
+            ScreenshotPath = screenshotPath,
+            // The first scene is already loaded by the bootstrap.
+            SceneName = null,
+        });
 }
