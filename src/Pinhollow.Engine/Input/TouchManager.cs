@@ -1,5 +1,7 @@
 using System.Numerics;
 using Pinhollow.Engine.Diagnostics;
+using Pinhollow.Engine.Platform;
+using Pinhollow.Engine.Rendering;
 using Pinhollow.Engine.Scenes;
 
 namespace Pinhollow.Engine.Input;
@@ -26,6 +28,7 @@ public sealed class TouchManager
     readonly List<PointerSample> _samples = new();
     readonly HashSet<int> _seen = new();
     IPointerSource? _source;
+    InputSourcePointers? _platform;
 
     TouchManager(GameHost host)
     {
@@ -37,7 +40,10 @@ public sealed class TouchManager
     /// <summary>The host's touch manager, created and hooked into the frame on first use.</summary>
     public static TouchManager For(GameHost host) => host.GetOrAddService(() => new TouchManager(host));
 
-    /// <summary>Where pointers come from; without a source nothing is read (fingers can still be fed by <see cref="Feed"/>).</summary>
+    /// <summary>
+    /// Where pointers come from. Unset, the host's platform input source (<see cref="IInputSource"/> service) is read;
+    /// with neither, nothing is read and tests feed fingers through <see cref="Feed"/>.
+    /// </summary>
     public IPointerSource? Source
     {
         get => _source;
@@ -56,7 +62,7 @@ public sealed class TouchManager
     public IPointerOverUi? Ui { get; set; }
 
     /// <summary>Screen (pixels, y down) to world (metres, y up) through the main camera; identity until a camera sets it.</summary>
-    public Func<Vector2, Vector2> ScreenToWorldConverter { get; set; } = p => p;
+    public Func<Vector2, Vector2>? ScreenToWorldConverter { get; set; }
 
     /// <summary>The hover position of the mouse, also while no button is down.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -77,7 +83,13 @@ public sealed class TouchManager
 
     internal double Now => _host.Clock.UnscaledTime;
 
-    public Vector2 ScreenToWorld(Vector2 screen) => ScreenToWorldConverter(screen);
+    /// <summary>Screen pixels to the world plane at depth 0, through the main camera (identity without one).</summary>
+    public Vector2 ScreenToWorld(Vector2 screen)
+    {
+        if (ScreenToWorldConverter is { } convert) return convert(screen);
+        var camera = RenderQueue.Of(_host).MainCamera;
+        return camera is null ? screen : camera.ScreenToWorldPoint(screen);
+    }
 
     /// <summary>The fingers that are down and did not start over the interface.</summary>
     public IReadOnlyList<Finger> GameplayFingers
@@ -93,10 +105,16 @@ public sealed class TouchManager
 
     void OnFrameStarting(GameHost host)
     {
-        if (_source is null) return;
+        var source = _source;
+        if (source is null && host.GetService<IInputSource>() is { } input)
+        {
+            if (_platform?.Input != input) _platform = new InputSourcePointers(input);
+            source = _platform;
+        }
+        if (source is null) return;
         _samples.Clear();
-        _source.ReadPointers(_samples);
-        Feed(_samples, _source.PointerPosition, _source.ScrollDelta, _source.ScreenSize);
+        source.ReadPointers(_samples);
+        Feed(_samples, source.PointerPosition, source.ScrollDelta, source.ScreenSize);
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using Pinhollow.Engine.Assets.Fonts;
 using Pinhollow.Engine.Rendering;
 using Pinhollow.Engine.Scenes;
 
@@ -28,7 +29,7 @@ public sealed class UiRenderer : IOverlayDrawer
 
     public void DrawOverlay(RenderContext context)
     {
-        var fonts = _host.GetService<IUiFonts>();
+        var fonts = _host.GetService<IUiFonts>() ?? FontProvider.For(_host);
         if (_ctx is null || _ctx.Renderer != context.Renderer || _ctx.Sprites != context.Sprites || _ctx.Fonts != fonts)
             _ctx = new UiDrawContext(context.Renderer, context.Sprites, fonts);
         var events = EventSystem.For(_host);

@@ -1,3 +1,4 @@
+using Pinhollow.Engine.Assets.Fonts;
 using Pinhollow.Sys.Events;
 using Pinhollow.Sys.I18n;
 using Pinhollow.Sys.Player;
@@ -10,7 +11,15 @@ public sealed partial class AppManager : II18nOwner
     I18nManager? _i18NManager;
 
     /// <summary>The localisation manager, made on first use (the channels it raises are set before the manager wakes).</summary>
-    public I18nManager i18NManager => _i18NManager ??= new I18nManager(this);
+    public I18nManager i18NManager => _i18NManager ??= createI18nManager();
+
+    I18nManager createI18nManager()
+    {
+        var manager = new I18nManager(this);
+        // The fonts load exactly the characters of the table in use.
+        manager.TableLoaded += language => FontProvider.For(Host).UseLanguage(language, manager.Dictionary.Values);
+        return manager;
+    }
 
     CustomEventsManager II18nOwner.eventsManager => eventsManager;
     PlayerProfile? II18nOwner.playerProfile => playerProfile;

@@ -1,0 +1,55 @@
+using System.Diagnostics;
+
+namespace Pinhollow.Engine.Assets.Fonts;
+
+/// <summary>
+/// Thin wrapper over the fontconfig tools. Answers are cached for the run: fonts do not come and go while we play.
+/// Without fontconfig every query answers empty, which the font provider reports.
+/// </summary>
+public static class FontConfig
+{
+    static readonly Dictionary<string, IReadOnlyList<string>> Cache = new(StringComparer.Ordinal);
+    static readonly object Gate = new();
+
+    /// <summary>Font files that cover a language (fontconfig language tag such as "ja", "ko", "ru").</summary>
+    public static IReadOnlyList<string> FilesCovering(string fcLang) => Run("fc-list", ":lang=" + fcLang, "file");
+
+    /// <summary>The font files fontconfig would use for a pattern, best first (it always answers with something).</summary>
+    public static IReadOnlyList<string> MatchSorted(string pattern) => Run("fc-match", "-s", pattern, "file");
+
+    static IReadOnlyList<string> Run(string tool, params string[] args)
+    {
+        var key = tool + " " + string.Join(' ', args);
+        lock (Gate)
+        {
+            if (Cache.TryGetValue(key, out var cached)) return cached;
+        }
+        var result = new List<string>();
+        try
+        {
+            var psi = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in args) psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi);
+            if (p is not null)
+            {
+                var output = p.StandardOutput.ReadToEnd();
+                p.WaitForExit(10000);
+                foreach (var raw in output.Split('\n'))
+                {
+                    // fc-list prints "path: " and fc-match "file=path" / ":file=path".
+                    var line = raw.Trim();
+                    var eq = line.IndexOf("file=", StringComparison.Ordinal);
+                    if (eq >= 0) line = line[(eq + 5)..];
+                    line = line.TrimEnd(':', ' ');
+                    if (line.Length > 0 && !result.Contains(line)) result.Add(line);
+                }
+            }
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            // No fontconfig on this machine: the caller falls back and says so.
+        }
+        lock (Gate) Cache[key] = result;
+        return result;
+    }
+}
