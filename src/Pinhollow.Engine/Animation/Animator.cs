@@ -31,13 +31,16 @@ public sealed class Animator : Component
         }
     }
 
-    /// <summary>What the sprite frames drive; found on the object when not set.</summary>
+    /// <summary>What the sprite frames drive; found on the object (a sprite target or a sprite renderer) when not set.</summary>
     public ISpriteTarget? SpriteTarget { get; set; }
 
     /// <summary>What the tweens move; the animator's own transform when not set.</summary>
     public Transform? TweenTarget { get; set; }
 
     public float Speed { get; set; } = 1f;
+
+    /// <summary>Game seconds of the tick in progress (or the last one), for state behaviours.</summary>
+    public float DeltaTime { get; private set; }
 
     /// <summary>Raised for every clip event the playhead passes, after the event's own callback.</summary>
     public event Action<Animator, AnimationEvent>? EventRaised;
@@ -75,6 +78,7 @@ public sealed class Animator : Component
     /// <summary>Advances by <paramref name="deltaTime"/> game seconds; Update calls it with the frame's game time.</summary>
     public void Tick(float deltaTime)
     {
+        DeltaTime = deltaTime;
         EnsureInitialised();
         if (_state is null) return;
         var before = _elapsed;
@@ -166,7 +170,8 @@ public sealed class Animator : Component
         _initialised = true;
         _values.Clear();
         foreach (var p in _controller.Parameters) _values[p.NameHash] = p.Type == AnimatorParameterType.Int ? MathF.Truncate(p.DefaultValue) : p.DefaultValue;
-        SpriteTarget ??= SceneObject.GetComponent<ISpriteTarget>();
+        SpriteTarget ??= SceneObject.GetComponent<ISpriteTarget>()
+            ?? (SceneObject.GetComponent<Rendering.SpriteRenderer>() is { } sr ? new SpriteRendererTarget(sr) : null);
         var first = _controller.DefaultState is null ? null : _controller.FindState(_controller.DefaultState);
         if (first is not null) ChangeState(first, 0f);
     }

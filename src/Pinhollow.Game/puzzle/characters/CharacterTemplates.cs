@@ -1,0 +1,118 @@
+using System.Numerics;
+using Pinhollow.Engine.Animation;
+using Pinhollow.Engine.Physics;
+using Pinhollow.Engine.Rendering;
+using Pinhollow.Engine.Scenes;
+using Pinhollow.Puzzle.Entities;
+
+namespace Pinhollow.Puzzle.Characters;
+
+/// <summary>
+/// Templates of the heroes and enemies: a dynamic body, a feet sensor, a body picture driven by its state
+/// machine, a death picture (and the redcap's grave), movement and animation wired together.
+/// </summary>
+public static class CharacterTemplates
+{
+    public const string PLAYER_TAG = "Player";
+    public const string ENEMY_TAG = "Enemy";
+
+
+    public static ObjectTemplate hero(PlayerType player, PathController? path = null) =>
+        new(player == PlayerType.QUENTRIX ? "hero_quentrix" : "hero_bramble", root =>
+        {
+            var prefix = root.Name;
+            root.Tag = PLAYER_TAG;
+            var parts = buildBody<PlayerController, PlayerMovementController, MovementAnimationController>(
+                root, prefix + "_idle", prefix + "_dead", CharacterAnimations.hero(player), new Vector2(0.6f, 0.9f));
+            parts.character.playerType = player;
+            parts.character.type = GameEntityType.PLAYER;
+            parts.movement.movementSpeed = 1.5f;
+            parts.movement.levelPath = path;
+        });
+
+    public static ObjectTemplate jelly(PathController? path = null, float volume = 5f) =>
+        new("enemy_jelly", root => enemy<JellyController, EnemyMovementController, JellyMovementAnimationController>(
+            root, EnemyType.JELLY, "enemy_jelly", CharacterAnimations.enemy(EnemyType.JELLY), new Vector2(0.8f, 0.64f), path, volume));
+
+    public static ObjectTemplate squish(PathController? path = null, PathController? giveUpPath = null, float volume = 5f) =>
+        new("enemy_squish", root =>
+        {
+            var parts = enemy<SquishController, EnemyMovementController, JellyMovementAnimationController>(
+                root, EnemyType.JELLY, "enemy_squish", CharacterAnimations.enemy(EnemyType.JELLY, squish: true), new Vector2(0.64f, 0.64f), path, volume);
+            parts.character.giveUpPath = giveUpPath;
+            parts.character.movementController = parts.movement;
+        });
+
+    public static ObjectTemplate ghost(PathController? path = null) =>
+        new("enemy_ghost", root => enemy<GhostController, GhostMovementController, GhostMovementAnimationController>(
+            root, EnemyType.GHOST, "enemy_ghost", CharacterAnimations.enemy(EnemyType.GHOST), new Vector2(0.64f, 0.8f), path, 1f));
+
+    public static ObjectTemplate redcap(PathController? path = null) =>
+        new("enemy_redcap", root =>
+        {
+            var parts = enemy<RedcapController, RedcapMovementController, RedcapMovementAnimationController>(
+                root, EnemyType.REDCAP, "enemy_redcap", CharacterAnimations.enemy(EnemyType.REDCAP), new Vector2(0.64f, 0.8f), path, 1f);
+            var grave = new SceneObject("grave", root.Transform);
+            grave.AddComponent<SpriteRenderer>(s => { s.Sprite = "grave"; s.SortingLayer = SortingLayers.Characters; });
+            grave.SetActive(false);
+            parts.animation.redcapGrave = grave;
+            parts.animation.runState = CharacterAnimations.RUN;
+            parts.animation.walkState = CharacterAnimations.WALK;
+            parts.movement.onAttackStart.AddListener((_, _) => parts.animation.onAttackStart());
+            parts.movement.onAttackStop.AddListener((_, _) => parts.animation.onAttackStop());
+        });
+
+    static (C character, M movement, A animation) enemy<C, M, A>(SceneObject root, EnemyType enemyType, string prefix,
+        AnimatorController controller, Vector2 size, PathController? path, float volume)
+        where C : EnemyController, new() where M : MovementController, new() where A : MovementAnimationController, new()
+    {
+        root.Tag = ENEMY_TAG;
+        var parts = buildBody<C, M, A>(root, prefix + "_idle", prefix + "_dead", controller, size);
+        parts.character.enemyType = enemyType;
+        parts.character.type = GameEntityType.ENEMY;
+        parts.character.volume = volume;
+        parts.movement.levelPath = path;
+        return parts;
+    }
+
+    static (C character, M movement, A animation) buildBody<C, M, A>(SceneObject root, string idleSprite, string deadSprite,
+        AnimatorController controller, Vector2 size)
+        where C : CharacterController, new() where M : MovementController, new() where A : MovementAnimationController, new()
+    {
+        root.Layer = root.CompareTag(ENEMY_TAG) && typeof(C) == typeof(GhostController) ? GameLayers.Ghosts : GameLayers.Characters;
+        root.AddComponent<RigidBody>(rb => { rb.BodyType = RigidBodyType.Dynamic; rb.FreezeRotation = true; rb.CollisionDetection = CollisionDetectionMode.Continuous; });
+        root.AddComponent<BoxCollider>(b => { b.Size = size; b.Friction = 0f; });
+
+        var body = new SceneObject("body", root.Transform);
+        var picture = body.AddComponent<SpriteRenderer>(s => { s.Sprite = idleSprite; s.Size = size * 1.1f; s.SortingLayer = SortingLayers.Characters; });
+        var animator = body.AddComponent<Animator>(a => a.Controller = controller);
+
+        var dead = new SceneObject("dead", root.Transform);
+        dead.AddComponent<SpriteRenderer>(s => { s.Sprite = deadSprite; s.Size = size * 1.1f; s.SortingLayer = SortingLayers.Characters; });
+        dead.SetActive(false);
+
+        var legsObject = new SceneObject("legs", root.Transform);
+        legsObject.Layer = root.Layer;
+        legsObject.Transform.LocalPosition = new Vector2(0f, -size.Y / 2f);
+        legsObject.AddComponent<BoxCollider>(b => { b.Size = new Vector2(size.X * 0.8f, 0.1f); b.IsTrigger = true; });
+        var legs = legsObject.AddComponent<LegsController>();
+
+        var head = new SceneObject("headTop", root.Transform);
+        head.Transform.LocalPosition = new Vector2(0f, size.Y / 2f);
+
+        var movement = root.AddComponent<M>(m => { m.legs = legs; m.headTop = head.Transform; });
+        var animation = root.AddComponent<A>(a =>
+        {
+            a.movementController = movement;
+            a.bodySpriteRenderer = picture;
+            a.bodyAnimator = animator;
+            a.deathPlaceholder = dead;
+        });
+        var character = root.AddComponent<C>(c => c.animationController = animation);
+        movement.movementTracker.trackedTransform = root.Transform;
+        movement.movementTracker.onMovementByXStateChange.AddListener(animation.onMovementByXStateChange);
+        legs.onEnterGround.AddListener(animation.onGroundedStateChange);
+        legs.onExitGround.AddListener(animation.onGroundedStateChange);
+        return (character, movement, animation);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Pinhollow.Puzzle.Characters;
+
+public class JellyMovementAnimationController : MovementAnimationController
+{
+    public string? consumeWaterSound;
+
+    public void playConsumeWaterSound() => GameSounds.playSound(consumeWaterSound);
+}

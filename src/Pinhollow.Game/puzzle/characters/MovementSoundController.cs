@@ -1,0 +1,25 @@
+using Pinhollow.Engine.Physics;
+using Pinhollow.Engine.Scenes;
+using Pinhollow.Puzzle.Entities;
+
+namespace Pinhollow.Puzzle.Characters;
+
+/// <summary>A moving body knocks against level geometry at most once per period.</summary>
+public class MovementSoundController : Component
+{
+    public string? collisionSound;
+    public float collisionSoundPeriod = 1f;
+    public float collisionSoundTime;
+    public GameEntitiesManager? entitiesManager;
+
+    protected override void Start() => entitiesManager = CharacterServices.entitiesManager;
+
+    protected override void OnContactEnter(Contact2D c)
+    {
+        var now = (float)Host.Clock.Time;
+        var tag = entitiesManager?.obstaclesTag;
+        if (now - collisionSoundTime <= collisionSoundPeriod || string.IsNullOrEmpty(tag) || !c.OtherObject.CompareTag(tag)) return;
+        GameSounds.playSound(collisionSound);
+        collisionSoundTime = now;
+    }
+}
