@@ -70,7 +70,7 @@ public sealed class FrameRenderer : IDisposable
         queue.CopyCamerasSorted(_cameras);
         _passes.Clear();
         _passes.AddRange(queue.Passes);
-        _passes.Sort(PassOrder.Instance);
+        _passes.Sort(PassOrder);
 
         r.BeginTarget(_frameTarget);
         r.SetBlendMode(BlendMode.Alpha);
@@ -81,7 +81,7 @@ public sealed class FrameRenderer : IDisposable
         _context.Stage = null;
         _overlays.Clear();
         _overlays.AddRange(queue.Overlays);
-        _overlays.Sort(OverlayOrder.Instance);
+        _overlays.Sort(OverlayOrder);
         foreach (var overlay in _overlays) Guard(host, overlay, static (o, c) => o.DrawOverlay(c));
         RunPasses(host, RenderStage.AfterUi, null);
         r.EndTarget();
@@ -181,15 +181,6 @@ public sealed class FrameRenderer : IDisposable
         _frameTarget = default;
     }
 
-    sealed class PassOrder : IComparer<RenderPass>
-    {
-        public static readonly PassOrder Instance = new();
-        public int Compare(RenderPass? a, RenderPass? b) => a!.Order.CompareTo(b!.Order);
-    }
-
-    sealed class OverlayOrder : IComparer<IOverlayDrawer>
-    {
-        public static readonly OverlayOrder Instance = new();
-        public int Compare(IOverlayDrawer? a, IOverlayDrawer? b) => a!.OverlayOrder.CompareTo(b!.OverlayOrder);
-    }
+    static readonly Comparison<RenderPass> PassOrder = (a, b) => a.Order.CompareTo(b.Order);
+    static readonly Comparison<IOverlayDrawer> OverlayOrder = (a, b) => a.OverlayOrder.CompareTo(b.OverlayOrder);
 }

@@ -82,36 +82,34 @@ public sealed class RenderQueue
     {
         into.Clear();
         into.AddRange(_renderers);
-        into.Sort(DrawOrder.Instance);
+        into.Sort(DrawOrder.Compare);
     }
 
     internal void CopyCamerasSorted(List<Camera> into)
     {
         into.Clear();
         into.AddRange(_cameras);
-        into.Sort(CameraOrder.Instance);
+        into.Sort(CameraOrder.Compare);
     }
 
-    sealed class DrawOrder : IComparer<Renderer2D>
+    // Comparison delegates made once: sorting through an IComparer would wrap it in a new delegate every call.
+    static class DrawOrder
     {
-        public static readonly DrawOrder Instance = new();
-
-        public int Compare(Renderer2D? a, Renderer2D? b)
+        public static readonly Comparison<Renderer2D> Compare = (a, b) =>
         {
-            var c = a!.SortingLayer.CompareTo(b!.SortingLayer);
+            var c = a.SortingLayer.CompareTo(b.SortingLayer);
             if (c != 0) return c;
             c = a.SortingOrder.CompareTo(b.SortingOrder);
             return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
-        }
+        };
     }
 
-    sealed class CameraOrder : IComparer<Camera>
+    static class CameraOrder
     {
-        public static readonly CameraOrder Instance = new();
-        public int Compare(Camera? a, Camera? b)
+        public static readonly Comparison<Camera> Compare = (a, b) =>
         {
-            var c = a!.Depth.CompareTo(b!.Depth);
+            var c = a.Depth.CompareTo(b.Depth);
             return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
-        }
+        };
     }
 }
