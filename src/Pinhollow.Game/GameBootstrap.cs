@@ -68,6 +68,8 @@ public sealed class GameBootstrap : IDisposable
             }
             // Logs the problem at once (naming the setting); saving is then refused, so no save gets a bad key.
             var encryption = EncryptionManager.FromSettings(settings);
+            // One settings object for the run; services (ads, analytics, links) read their keys from it.
+            host.SetService(settings);
             var content = ChapterListLoader.Load(paths.ContentPath);
             var events = new CustomEventsManager();
             var scenes = new GameScenes(events, encryption, content.chapterManager, content.sceneLevels,

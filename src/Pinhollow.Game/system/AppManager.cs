@@ -77,7 +77,8 @@ public sealed partial class AppManager : Singleton<AppManager>, IProfileOwner
         {
             ILevelInterface? ui = null;
             getLevelInterface(ref ui);
-            return ui;
+            // Without a hook, the scene's own level interface is the one.
+            return ui ?? Host.Scenes.ActiveScene.FindFirst<ILevelInterface>();
         }
     }
 
