@@ -1,0 +1,47 @@
+using System.Numerics;
+using Pinhollow.Engine.Physics;
+using Pinhollow.Engine.Rendering;
+using Pinhollow.Engine.Scenes;
+using Pinhollow.Puzzle.Characters;
+
+namespace Pinhollow.Puzzle.Entities;
+
+/// <summary>A sound, a particle burst and an event when something on the chosen layers hits this object.</summary>
+public sealed class CollisionEffectPlayer : Component
+{
+    public string? collisionSound;
+    public ParticleSystem[]? collisionParticles;
+    public int collisionSoundLayer;
+    public Action? collisionEvent;
+    public bool moveParticlesToCollisionPoint = true;
+    public ISoundSink? audioManager;
+
+    protected override void Start() => audioManager = Host.GetService<ISoundSink>();
+
+    protected override void OnContactEnter(Contact2D contact) =>
+        playEffect(contact.OtherObject.Layer, contact.Point);
+
+    protected override void OnTriggerEnter(Collider other) =>
+        playEffect(other.SceneObject.Layer, other.Transform.Position);
+
+    public void playEffect(int otherLayer, Vector2 collisionPoint)
+    {
+        if ((collisionSoundLayer & (1 << otherLayer)) == 0) return;
+        GameSounds.playSound(collisionSound);
+        var particles = getCollisionParticles();
+        if (particles is not null)
+        {
+            if (moveParticlesToCollisionPoint) particles.Transform.Position = collisionPoint;
+            particles.Play();
+        }
+        collisionEvent?.Invoke();
+    }
+
+    public ParticleSystem? getCollisionParticles()
+    {
+        if (collisionParticles is null) return null;
+        foreach (var p in collisionParticles)
+            if (p is not null && !p.IsPlaying) return p;
+        return null;
+    }
+}

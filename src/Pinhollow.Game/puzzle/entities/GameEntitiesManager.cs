@@ -1,0 +1,122 @@
+using System.Numerics;
+using Pinhollow.Engine.Physics;
+using Pinhollow.Engine.Scenes;
+using Pinhollow.Sys;
+
+namespace Pinhollow.Puzzle.Entities;
+
+/// <summary>
+/// The shared entities asset: the substance templates, the obstacle tag, the two contact filters, and the
+/// reaction operations — the only place where one substance turns into another.
+/// </summary>
+public sealed class GameEntitiesManager
+{
+    public ObjectTemplate? acidPrefab;
+    public ObjectTemplate? rockPrefab;
+    public ObjectTemplate? icePrefab;
+    public ObjectTemplate? toxicGasPrefab;
+    public string obstaclesTag = GameLayers.ObstacleTag;
+    public ContactFilter electricityCheckFilter = GameLayers.ElectricityCheckFilter;
+    public ContactFilter obstacleCheckFilter = GameLayers.ObstacleCheckFilter;
+
+    public GameEntitiesManager() => GameLayers.EnsureConfigured();
+
+    /// <summary>The game's own asset: the real substance templates and the game's layers.</summary>
+    public static GameEntitiesManager createDefault()
+    {
+        var m = new GameEntitiesManager();
+        SubstanceTemplates.assign(m);
+        return m;
+    }
+
+    /// <summary>The asset an entity uses: the host's, else the application manager's (never creating one).</summary>
+    public static GameEntitiesManager? resolve(GameHost host) =>
+        host.GetService<GameEntitiesManager>() ?? host.Scenes.FindFirst<AppManager>()?.entitiesManager;
+
+    static Vector2 positionOf(GameEntityController e) => e.Transform.Position;
+
+    public void evaporateWater(WaterDropController waterDrop) => waterDrop.evaporateWater();
+
+    public void freezeWater(GameEntityController waterDrop)
+    {
+        var p = positionOf(waterDrop);
+        waterDrop.destroyEntity();
+        createEntity(icePrefab, p);
+    }
+
+    public void oxidizeWater(GameEntityController waterDrop)
+    {
+        var p = positionOf(waterDrop);
+        waterDrop.destroyEntity();
+        createEntity(acidPrefab, p);
+    }
+
+    public void changePoolType(PoolController pool, SceneObject poolBody, GameEntityController newPoolType)
+    {
+        poolBody.Layer = newPoolType.SceneObject.Layer;
+        pool.type = newPoolType.type;
+        var box = poolBody.GetComponent<BoxCollider>() ?? pool.GetComponent<BoxCollider>();
+        var material = newPoolType.thisCollider ?? newPoolType.GetComponent<Collider>();
+        if (box is not null && material is not null) box.Material = material.Material;
+    }
+
+    public void electrifyLiquid(GameEntityController liquid)
+    {
+        if (liquid.electrified) return;
+        liquid.electrified = true;
+        liquid.toggleElectricity(true);
+    }
+
+    public void deelectrifyLiquid(GameEntityController liquid)
+    {
+        if (!liquid.electrified) return;
+        liquid.electrified = false;
+        liquid.toggleElectricity(false);
+    }
+
+    public void solidifyLava(LavaDropController lavaDrop) => lavaDrop.solidifyLava(createRock: true);
+
+    public SceneObject? createRock(Vector2 position) => createEntity(rockPrefab, position, randomRotation: true);
+
+    public void oxidizeLava(GameEntityController lavaDrop) => lavaDrop.destroyEntity();
+
+    public void evaporizeAcid(GameEntityController acidDrop)
+    {
+        var p = positionOf(acidDrop);
+        acidDrop.destroyEntity();
+        createEntity(toxicGasPrefab, p);
+    }
+
+    public SceneObject? createToxicGas(Vector2 position) => createEntity(toxicGasPrefab, position);
+
+    public void oxidizeRock(GameEntityController rock) => rock.destroyEntity();
+
+    public void evaporateIce(GameEntityController ice) => ice.destroyEntity();
+
+    public void breakIce(GameEntityController ice) => ice.destroyEntity();
+
+    public void oxidizeIce(GameEntityController ice)
+    {
+        var p = positionOf(ice);
+        ice.destroyEntity();
+        createEntity(acidPrefab, p);
+    }
+
+    public void oxidizeLoot(GameEntityController loot) => loot.destroyEntity();
+
+    /// <summary>The loot's own evaporation (steam puff); loot that has none is simply destroyed.</summary>
+    public void evaporateLoot(GameEntityController loot)
+    {
+        if (loot is IEvaporatingLoot l) l.evaporateLoot();
+        else loot.destroyEntity();
+    }
+
+    /// <summary>A new copy of the template at the scene's root; unrotated, or turned by a whole 0–359 degrees.</summary>
+    public SceneObject? createEntity(ObjectTemplate? entityPrefab, Vector2 position, bool randomRotation = false)
+    {
+        var host = GameHost.Current;
+        if (entityPrefab is null || host is null) return null;
+        var rotation = randomRotation ? Random.Shared.Next(0, 360) : 0f;
+        return entityPrefab.Instantiate(host, position, rotation);
+    }
+}

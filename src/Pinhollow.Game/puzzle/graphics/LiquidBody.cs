@@ -1,0 +1,25 @@
+using Pinhollow.Engine.Scenes;
+using Pinhollow.Puzzle.Entities;
+
+namespace Pinhollow.Puzzle.Graphics;
+
+/// <summary>
+/// Marks a drop or pool for the liquid pass, which draws all of one kind as one liquid. The kind is read from
+/// the entity each frame, so a pool that turns to acid is drawn as acid from then on.
+/// </summary>
+public sealed class LiquidBody : Component
+{
+    public GameEntityController? entity;
+
+    /// <summary>The drop's picture; the drop is drawn only while it is shown.</summary>
+    public SceneObject? picture;
+
+    /// <summary>Drawing radius of a drop's blob, in metres.</summary>
+    public float radius = 0.2f;
+
+    protected override void OnEnable() => LiquidRegistry.Of(Host).bodies.Add(this);
+    protected override void OnDisable() => LiquidRegistry.Of(Host).bodies.Remove(this);
+
+    public bool visible => entity is not null && (picture is null || picture.ActiveInHierarchy) &&
+                           (entity.isPool() || !entity.destroyed);
+}
