@@ -19,6 +19,7 @@ public sealed class FontProvider : IFontProvider, IUiFonts
 
     readonly GameHost _host;
     readonly Dictionary<(FontScript, bool), FontHandle> _handles = new();
+    readonly List<LoadedFont> _loaded = new();
     Dictionary<FontScript, SortedSet<int>> _codepoints = new();
     Dictionary<FontScript, FontChoice> _choices = new();
     IRenderer? _loadedWith;
@@ -46,6 +47,12 @@ public sealed class FontProvider : IFontProvider, IUiFonts
     public string Language => _language;
     public int Version { get; private set; }
     public event Action? FontsReloaded;
+
+    /// <summary>The fonts in the renderer now (empty until the first draw asks for one).</summary>
+    public IReadOnlyList<LoadedFont> Loaded => _loaded;
+
+    /// <summary>How many times the fonts were (re)loaded into a renderer.</summary>
+    public int LoadCount { get; private set; }
 
     /// <summary>The font files chosen for the current language, by script.</summary>
     public IReadOnlyDictionary<FontScript, FontChoice> Choices => _choices;
@@ -112,15 +119,31 @@ public sealed class FontProvider : IFontProvider, IUiFonts
             foreach (var h in _handles.Values.Distinct())
                 if (h.Id != FontHandle.BuiltIn.Id) renderer.DestroyFont(h);
         _handles.Clear();
+        _loaded.Clear();
         _loadedWith = renderer;
+        LoadCount++;
         _dirty = false;
         foreach (var (script, choice) in _choices)
         {
             var codepoints = _codepoints[script];
             if (script != FontScript.Primary) codepoints = new SortedSet<int>(codepoints.Concat(Always));
             var cps = codepoints.ToArray();
-            if (choice.RegularPath is { } reg) _handles[(script, false)] = Load(renderer, reg, cps);
-            if (choice.BoldPath is { } bold) _handles[(script, true)] = bold == choice.RegularPath && _handles.TryGetValue((script, false), out var same) ? same : Load(renderer, bold, cps);
+            if (choice.RegularPath is { } reg)
+            {
+                var h = Load(renderer, reg, cps);
+                _handles[(script, false)] = h;
+                _loaded.Add(new LoadedFont(h, script, false, reg, cps));
+            }
+            if (choice.BoldPath is { } bold)
+            {
+                if (bold == choice.RegularPath && _handles.TryGetValue((script, false), out var same)) _handles[(script, true)] = same;
+                else
+                {
+                    var h = Load(renderer, bold, cps);
+                    _handles[(script, true)] = h;
+                    _loaded.Add(new LoadedFont(h, script, true, bold, cps));
+                }
+            }
         }
         FontsReloaded?.Invoke();
     }
