@@ -29,11 +29,10 @@ public static class DesktopRunner
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(options);
         var errors = options.ErrorOutput ?? Console.Error;
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (DisplayProbe.Problem() is { } problem)
         {
-            errors.WriteLine("The game window cannot be opened: there is no display (DISPLAY is not set). " +
-                             "Run under a desktop session or xvfb-run, or use --headless.");
+            errors.WriteLine($"The game window cannot be opened: {problem}. " +
+                             "Run it in a desktop session or under xvfb-run, or use --headless.");
             return ExitNoWindow;
         }
         try
