@@ -141,7 +141,18 @@ public sealed partial class HouseAdNetwork : IAdMediationSdk
             return;
         }
         var state = unitState(unitId);
-        if (state is AdUnitState.Loading or AdUnitState.Ready or AdUnitState.Showing) return;
+        if (state == AdUnitState.Ready)
+        {
+            // Already filled: say so again rather than leave the caller waiting for news that never comes.
+            after(0, () =>
+            {
+                if (unitState(unitId) != AdUnitState.Ready) return;
+                if (rewarded) RewardedLoaded?.Invoke(unitId);
+                else InterstitialLoaded?.Invoke(unitId);
+            });
+            return;
+        }
+        if (state is AdUnitState.Loading or AdUnitState.Showing) return;
         _units[unitId] = AdUnitState.Loading;
         after(settings.loadLatencySeconds, () =>
         {

@@ -1,0 +1,82 @@
+using Pinhollow.Engine.Scenes;
+using Pinhollow.Engine.Ui;
+using Pinhollow.Puzzle.Scenes;
+using Pinhollow.Sys;
+using Pinhollow.Sys.I18n;
+
+namespace Pinhollow.Puzzle.Ui.Panels;
+
+/// <summary>
+/// The language chooser of the settings: one button per shipped language, each named in its own language; the
+/// current one is greyed out. A choice goes through the scene controller's selectLanguage.
+/// </summary>
+public sealed class LanguageChooserController : Component
+{
+    public const string LANGUAGE_NAME_KEY_PREFIX = "ui.settings.language.";
+
+    /// <summary>Each language's name in that language (the same in every table, so its letters are always loaded).</summary>
+    public static readonly IReadOnlyDictionary<string, string> LANGUAGE_NAMES = new Dictionary<string, string>
+    {
+        ["en"] = "English",
+        ["de"] = "Deutsch",
+        ["fi"] = "Suomi",
+        ["it"] = "Italiano",
+        ["jp"] = "日本語",
+        ["ko"] = "한국어",
+        ["ru"] = "Русский",
+        ["es"] = "Español",
+    };
+
+    /// <summary>The scene's controller; the first in the scene when not set.</summary>
+    public SceneController? sceneController;
+
+    /// <summary>Receives one button per language (a layout group lays them out).</summary>
+    public SceneObject? buttonsContainer;
+
+    public float buttonHeight = 110f;
+
+    readonly Dictionary<string, Button> _buttons = new();
+
+    public IReadOnlyDictionary<string, Button> buttons => _buttons;
+
+    protected override void Awake()
+    {
+        if (buttonsContainer is null || _buttons.Count > 0) return;
+        foreach (var code in I18nManager.SHIPPED_LANGUAGES)
+        {
+            var obj = buttonsContainer.Scene!.CreateObject("Language " + code, buttonsContainer.Transform);
+            obj.AddComponent<RectTransform>(r => r.SizeDelta = new System.Numerics.Vector2(400, buttonHeight));
+            obj.AddComponent<Image>();
+            var button = obj.AddComponent<Button>();
+            var chosen = code;
+            button.onClick.AddListener(() => selectLanguage(chosen));
+            var caption = obj.Scene!.CreateObject("Caption", obj.Transform);
+            caption.AddComponent<RectTransform>(r => r.Stretch());
+            caption.AddComponent<TextLabel>(l =>
+            {
+                l.Text = nativeName(code);
+                l.Color = new Engine.Rendering.Color(40, 34, 30);
+            });
+            _buttons[code] = button;
+        }
+    }
+
+    protected override void OnEnable() => refresh();
+
+    /// <summary>The language's own name for itself.</summary>
+    public static string nativeName(string code) => LANGUAGE_NAMES.TryGetValue(code, out var name) ? name : code;
+
+    public void selectLanguage(string language)
+    {
+        var controller = Alive(sceneController) ? sceneController : Host.Scenes.ActiveScene.FindFirst<SceneController>();
+        controller?.selectLanguage(language);
+        refresh();
+    }
+
+    /// <summary>Greys out the language in use.</summary>
+    public void refresh()
+    {
+        var current = AppManager.Instance?.playerProfile?.language;
+        foreach (var (code, button) in _buttons) button.Interactable = code != current;
+    }
+}
