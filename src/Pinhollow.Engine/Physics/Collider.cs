@@ -36,6 +36,9 @@ public abstract class Collider : Component
     internal Body? ImplicitBody;
     internal PhysicsWorld? World;
 
+    /// <summary>Set while fixtures are rebuilt, so the contacts this ends are not reported as ended.</summary>
+    internal bool Rebuilding;
+
     /// <summary>The rigid body the collider moves with; null for a collider on its own static body.</summary>
     public RigidBody? AttachedRigidbody { get; private set; }
 
@@ -87,35 +90,36 @@ public abstract class Collider : Component
     {
         get
         {
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
             if (_fixtures.Count == 0)
             {
                 // Not in the world (disabled): compute from the shapes at the current pose.
-                var p = Transform.Position;
-                var min = new Vector2(float.MaxValue); var max = new Vector2(float.MinValue);
                 _shapeScratch.Clear();
                 BuildShapes(_shapeScratch, Transform.LocalToWorld);
-                if (_shapeScratch.Count == 0) return new Bounds2D(p, p);
                 var xf = nkast.Aether.Physics2D.Common.Transform.Identity;
-                foreach (var s in _shapeScratch)
-                    for (var c = 0; c < s.ChildCount; c++)
-                    {
-                        s.ComputeAABB(out var aabb, ref xf, c);
-                        min = Vector2.Min(min, aabb.LowerBound.ToNumerics());
-                        max = Vector2.Max(max, aabb.UpperBound.ToNumerics());
-                    }
-                return new Bounds2D(min, max);
+                foreach (var s in _shapeScratch) Grow(s, ref xf, ref min, ref max);
+                _shapeScratch.Clear();
             }
-            var lo = new Vector2(float.MaxValue); var hi = new Vector2(float.MinValue);
-            var body = _fixtures[0].Body;
-            body.GetTransform(out var bxf);
-            foreach (var f in _fixtures)
-                for (var c = 0; c < f.Shape.ChildCount; c++)
-                {
-                    f.Shape.ComputeAABB(out var aabb, ref bxf, c);
-                    lo = Vector2.Min(lo, aabb.LowerBound.ToNumerics());
-                    hi = Vector2.Max(hi, aabb.UpperBound.ToNumerics());
-                }
-            return new Bounds2D(lo, hi);
+            else
+            {
+                _fixtures[0].Body.GetTransform(out var bxf);
+                foreach (var f in _fixtures) Grow(f.Shape, ref bxf, ref min, ref max);
+            }
+            if (min.X > max.X) { var p = Transform.Position; return new Bounds2D(p, p); }
+            return new Bounds2D(min, max);
+        }
+    }
+
+    static void Grow(Shape s, ref nkast.Aether.Physics2D.Common.Transform xf, ref Vector2 min, ref Vector2 max)
+    {
+        // Aether pads polygons and edges with a thin skin; the bounds are of the shape as drawn.
+        var skin = s.ShapeType == ShapeType.Circle ? 0f : s.Radius;
+        for (var c = 0; c < s.ChildCount; c++)
+        {
+            s.ComputeAABB(out var aabb, ref xf, c);
+            min = Vector2.Min(min, aabb.LowerBound.ToNumerics() + new Vector2(skin));
+            max = Vector2.Max(max, aabb.UpperBound.ToNumerics() - new Vector2(skin));
         }
     }
 
@@ -172,8 +176,8 @@ public abstract class Collider : Component
     {
         if (_attached || World is null) return;
         _attached = true;
-        var rb = SceneObject.GetComponentInParent<RigidBody>();
-        if (rb is not null && !rb.IsDestroyPending)
+        var rb = FindBody();
+        if (rb is not null)
         {
             AttachedRigidbody = rb;
             rb.EnsureBody(World);
@@ -204,6 +208,30 @@ public abstract class Collider : Component
         if (!_attached) return;
         Detach();
         Attach();
+    }
+
+    /// <summary>
+    /// Wakes whatever rests on this collider: a sleeping body would not notice the rebuilt shape, and its
+    /// contact would seem to end.
+    /// </summary>
+    void WakeTouching(Body body)
+    {
+        for (var edge = body.ContactList; edge is not null; edge = edge.Next)
+        {
+            var c = edge.Contact;
+            if (!c.IsTouching || (c.FixtureA.Tag != this && c.FixtureB.Tag != this)) continue;
+            if (edge.Other.BodyType != BodyType.Static) edge.Other.Awake = true;
+        }
+        if (body.BodyType != BodyType.Static) body.Awake = true;
+    }
+
+    /// <summary>The nearest rigid body up the hierarchy that is not on its way out.</summary>
+    internal RigidBody? FindBody()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+            foreach (var c in t.SceneObject.Components)
+                if (c is RigidBody rb && !rb.IsDestroyed && !rb.IsDestroyPending && !rb.Dying) return rb;
+        return null;
     }
 
     void RemoveFixtures()
@@ -243,7 +271,10 @@ public abstract class Collider : Component
         if (!_attached || World is null) return;
         var body = Body;
         if (body is null) return;
-        RemoveFixtures();
+        WakeTouching(body);
+        Rebuilding = true;
+        try { RemoveFixtures(); }
+        finally { Rebuilding = false; }
         _builtToBody = ComputeToBody();
         SeenVersion = Transform.Version;
         _shapeScratch.Clear();

@@ -31,6 +31,10 @@ public sealed class PhysicsWorld : ISceneSystem
     readonly List<RigidBody> _dirtyBodies = new();
     readonly List<PhysicsEvent> _events = new(256);
     readonly HashSet<Contact> _begunThisStep = new();
+    // Contacts ended only because a collider rebuilt its fixtures (a pool's surface moving, a resized box).
+    // If the two touch again within a few steps the contact carries on as a stay; otherwise it ends then.
+    const int SuspendSteps = 8;
+    readonly List<(Collider a, Collider b, int age)> _suspended = new();
     readonly GameHost _host;
     bool _dispatching;
 
@@ -120,10 +124,17 @@ public sealed class PhysicsWorld : ISceneSystem
         _begunThisStep.Clear();
         World.Step(deltaTime);
         StepCount++;
+        EndSuspended();
         CollectStays();
 
         for (var i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
-        // Roots first, so a body under a moving parent is written into its parent's new frame.
+        // A body under another object rides along with it: its simulated pose is taken in the parent's frame
+        // before the parent writes its own new pose, and put back in the parent's new frame after.
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.Transform.Parent is not null) rb.CaptureLocalPose();
+        }
         for (var i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -132,7 +143,7 @@ public sealed class PhysicsWorld : ISceneSystem
         for (var i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            if (rb.NeedsWrite && rb.Transform.Parent is not null) rb.WritePose();
+            if (rb.Transform.Parent is not null) rb.ApplyLocalPose(deltaTime);
         }
         for (var i = 0; i < _bodies.Count; i++)
         {
@@ -225,6 +236,7 @@ public sealed class PhysicsWorld : ISceneSystem
     bool OnBeginContact(Contact contact)
     {
         if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b) return true;
+        if (Resume(a, b)) return true;
         _begunThisStep.Add(contact);
         Record(contact, a, b, PhysicsEventKind.Enter);
         return true;
@@ -233,6 +245,11 @@ public sealed class PhysicsWorld : ISceneSystem
     void OnEndContact(Contact contact)
     {
         if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b) return;
+        if ((a.Rebuilding || b.Rebuilding) && !a.IsDestroyed && !b.IsDestroyed)
+        {
+            if (!IsSuspended(a, b)) _suspended.Add((a, b, 0));
+            return;
+        }
         var e = new PhysicsEvent
         {
             Kind = PhysicsEventKind.Exit,
@@ -241,6 +258,36 @@ public sealed class PhysicsWorld : ISceneSystem
             B = b,
         };
         _events.Add(e);
+    }
+
+
+    bool IsSuspended(Collider a, Collider b)
+    {
+        foreach (var (x, y, _) in _suspended)
+            if ((x == a && y == b) || (x == b && y == a)) return true;
+        return false;
+    }
+
+    bool Resume(Collider a, Collider b)
+    {
+        for (var i = 0; i < _suspended.Count; i++)
+        {
+            var (x, y, _) = _suspended[i];
+            if ((x == a && y == b) || (x == b && y == a)) { _suspended.RemoveAt(i); return true; }
+        }
+        return false;
+    }
+
+    void EndSuspended()
+    {
+        for (var i = _suspended.Count - 1; i >= 0; i--)
+        {
+            var (a, b, age) = _suspended[i];
+            var gone = a.IsDestroyed || b.IsDestroyed || !a.IsActiveAndEnabled || !b.IsActiveAndEnabled;
+            if (!gone && age < SuspendSteps) { _suspended[i] = (a, b, age + 1); continue; }
+            _suspended.RemoveAt(i);
+            _events.Add(new PhysicsEvent { Kind = PhysicsEventKind.Exit, A = a, B = b, Trigger = a.IsTrigger || b.IsTrigger });
+        }
     }
 
     void Record(Contact contact, Collider a, Collider b, PhysicsEventKind kind)

@@ -34,6 +34,7 @@ public sealed class RigidBody : Component
     bool _moveActive, _rotateActive, _savedIgnoreGravity;
 
     internal Body? Body;
+    internal bool Dying;
     internal PhysicsWorld? World;
     internal int SyncedVersion;
 
@@ -214,17 +215,21 @@ public sealed class RigidBody : Component
         ApplyEnabled();
         // Colliders below that started on their own static bodies now belong to this body.
         foreach (var c in GetComponentsInChildren<Collider>())
-            if (c.AttachedRigidbody is null && c.GetComponentInParent<RigidBody>() == this) c.Reattach();
+            if (c.AttachedRigidbody != this && c.FindBody() == this) c.Reattach();
     }
 
     protected internal override void OnDisable() => ApplyEnabled();
 
     protected internal override void OnDestroy()
     {
+        Dying = true;
+        // Colliders let go of the body before it leaves the world, then find a new home (or a static body).
         var orphans = _colliders.ToArray();
+        foreach (var c in orphans) c.Detach();
         if (Body is not null) { World?.RemoveBody(Body); World?.RemoveRigidBody(this); }
         Body = null;
-        foreach (var c in orphans) c.Reattach();
+        foreach (var c in orphans)
+            if (c.IsActiveAndEnabled && !c.IsDestroyPending) c.Attach();
     }
 
     internal void EnsureBody(PhysicsWorld world)
@@ -354,6 +359,50 @@ public sealed class RigidBody : Component
         var t = Transform;
         t.Position = b.Position.ToNumerics();
         if (!_freezeRotation) t.Rotation = b.Rotation * PhysicsConvert.Rad2Deg;
+    }
+
+    Vector2 _carryLocalPosition;
+    float _carryLocalRotation;
+    bool _carry;
+
+    internal void CaptureLocalPose()
+    {
+        var b = Body;
+        _carry = b is { Enabled: true } && _type != RigidBodyType.Static;
+        if (!_carry) return;
+        var parent = Transform.Parent!;
+        _carryLocalPosition = parent.InverseTransformPoint(b!.Position.ToNumerics());
+        _carryLocalRotation = b.Rotation * PhysicsConvert.Rad2Deg - parent.Rotation;
+    }
+
+    internal void ApplyLocalPose(float dt)
+    {
+        if (!_carry) return;
+        _carry = false;
+        var b = Body!;
+        var t = Transform;
+        var sim = b.Position.ToNumerics();
+        var parent = t.Parent!;
+        var carried = parent.TransformPoint(_carryLocalPosition);
+        // What the parent's motion adds beyond what contact friction already gave the body this step, so a
+        // body that grips its ride moves with it once, not twice.
+        var delta = carried - sim;
+        var length = delta.Length();
+        var p = sim;
+        if (length > 1e-6f)
+        {
+            var dir = delta / length;
+            var along = Vector2.Dot(b.LinearVelocity.ToNumerics(), dir) * dt;
+            p = sim + dir * Math.Clamp(length - Math.Max(along, 0f), 0f, length);
+        }
+        var rot = _freezeRotation ? b.Rotation : (parent.Rotation + _carryLocalRotation) * PhysicsConvert.Deg2Rad;
+        t.Position = p;
+        t.Rotation = rot * PhysicsConvert.Rad2Deg;
+        if (Vector2.DistanceSquared(p, sim) > 1e-10f || MathF.Abs(rot - b.Rotation) > 1e-6f)
+        {
+            b.SetTransform(p.ToAether(), rot);
+            b.Awake = true;
+        }
     }
 
     internal void ColliderVersionsSeen()

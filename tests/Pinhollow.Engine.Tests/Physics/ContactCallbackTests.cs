@@ -89,4 +89,23 @@ public class ContactCallbackTests
         Assert.True(passer.Transform.Position.Y < -1f);
         Assert.InRange(stopper.Transform.Position.Y, 0.7f, 0.8f);
     }
+
+    [Fact]
+    public void A_surface_that_rebuilds_under_a_resting_body_keeps_one_continuous_contact()
+    {
+        using var f = new PhysicsFixture();
+        var floor = f.Box("floor", new Vector2(0, 0), new Vector2(10, 1));
+        var ball = f.Ball("ball", new Vector2(0, 1));
+        var log = ball.AddComponent<PhysicsRecorder>();
+        f.Steps(50);
+        // Sink the floor a little every step, as a draining pool does.
+        for (var i = 0; i < 100; i++)
+        {
+            floor.Transform.LocalScale = new Vector2(1, 1f - 0.004f * i);
+            f.Steps(1);
+        }
+        Assert.Single(log.Log, e => e == "enter:floor");
+        Assert.DoesNotContain("exit:floor", log.Log);
+        Assert.InRange(ball.Transform.Position.Y, 0.25f + 0.3f - 0.05f, 0.25f + 0.3f + 0.05f); // rests on the 0.6 m floor
+    }
 }

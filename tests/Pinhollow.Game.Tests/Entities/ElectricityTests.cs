@@ -18,7 +18,7 @@ public class ElectricityTests
     [InlineData(new[] { 2f }, new[] { 0.8f }, new bool[] { false }, new[] { false, false, false })]        // only the second: no current
     [InlineData(new[] { 1f }, new[] { 2.5f }, new bool[] { true }, new[] { true, true, false })]           // first and second: third live but dry
     [InlineData(new[] { 1f, 4f }, new[] { 2.5f, 0.8f }, new bool[] { true, true }, new[] { true, true, true })]
-    [InlineData(new[] { 2f }, new[] { 4.6f }, new bool[] { false }, new[] { true, false, false })]          // spans first and third with the second dry? no: spans all three
+    [InlineData(new[] { 4f }, new[] { 0.8f }, new bool[] { false }, new[] { false, false, false })]        // only the third: no current
     public void Current_flows_along_the_chain_only_as_far_as_each_electron_finds_water(
         float[] pondX, float[] pondWidth, bool[] pondElectrified, bool[] electronsLive)
     {
@@ -49,7 +49,7 @@ public class ElectricityTests
         using var f = new EntityFixture();
         var generator = SubstanceTemplates.createGenerator(f.Scene, new Vector2(-6, 0.4f), Chain);
         var drop = f.Water(0, 0.1f);
-        var farPond = pond(f, 1f, 2.5f);
+        var farPond = pond(f, 3f, 1.5f); // fed through the second electron, which the drop makes live
         f.Run(1.2);
         Assert.True(drop.electrified);
         Assert.True(drop.electricitySparks!.ActiveInHierarchy);
@@ -59,6 +59,10 @@ public class ElectricityTests
         Assert.False(drop.electrified);
         Assert.False(drop.electricitySparks.ActiveInHierarchy);
 
+        f.Run(1.0);
+        Assert.False(farPond.electrified, "with the drop gone the second electron is dead");
+        drop.GetComponent<RigidBody>()!.SetPosition(new Vector2(0, 0.1f));
+        f.Run(1.0);
         Assert.True(farPond.electrified);
         f.Spawn<RockController>(SubstanceTemplates.rockPrefab, -6, 2.5f);
         f.Run(0.8);

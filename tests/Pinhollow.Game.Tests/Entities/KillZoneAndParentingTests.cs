@@ -53,7 +53,7 @@ public class KillZoneAndParentingTests
         // Carried: it moves with the part; pulled off it, it is let go.
         var rb = part.GetComponent<RigidBody>()!;
         for (var i = 1; i <= 25; i++) { rb.MovePosition(new Vector2(0.02f * i, 2)); f.Host.Step(1, 0.02f); }
-        Assert.InRange(ice.Transform.Position.X, 0.3f, 0.6f);
+        Assert.InRange(ice.Transform.Position.X, 0.4f, 0.6f); // the part moved 0.5
         ice.GetComponent<RigidBody>()!.SetPosition(new Vector2(6, 6));
         f.Host.Step(3, 0.02f);
         Assert.Null(ice.parentTransform);

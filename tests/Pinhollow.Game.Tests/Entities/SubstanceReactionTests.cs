@@ -35,6 +35,7 @@ public class SubstanceReactionTests
         var pool = SubstanceTemplates.createPool(f.Scene, GameEntityType.WATER, new Vector2(0, 0), new Vector2(4, 1), volume: 10f);
         var first = f.Lava(0, 2f);
         f.Run(1.0);
+        // Its rock then rests on the surface without meeting the pool again as the surface moves.
         Assert.Equal(8f, pool.volume, 3);
         Assert.Equal(0.8f, pool.scale, 3);
         Assert.True(first.rock!.SceneObject.ActiveInHierarchy);
@@ -97,7 +98,7 @@ public class SubstanceReactionTests
     }
 
     [Theory]
-    [InlineData("water", "acid", 1, 1)]   // the water becomes a second acid drop; the acid is unchanged
+    [InlineData("water", "acid", 2, 0)]   // the water becomes a second acid drop; the acid is unchanged
     [InlineData("lava", "acid", 0, 1)]    // both destroyed; the acid leaves toxic gas
     [InlineData("water", "water", 2, 0)]  // nothing happens to either
     public void Drop_meetings(string top, string bottom, int aliveDrops, int toxicPuffs)

@@ -94,6 +94,8 @@ public static class SubstanceTemplates
         var sprite = picture(o, "Sprite", "lava_drop", 0.26f, SortingLayers.Liquids);
         var rockObj = new SceneObject("Rock", o.Transform);
         var rock = buildRock(rockObj, DropRadius * 1.1f);
+        // The rock is the same matter as the lava, already counted where the lava fell; it adds nothing more.
+        rock.volume = 0f;
         rockObj.SetActive(false);
         var steam = puff(o, "Steam", GameEntityType.STEAM, "steam_puff", 0.5f, active: false);
         var drop = o.AddComponent<LavaDropController>(d =>
