@@ -25,6 +25,9 @@ public sealed class Image : Graphic
     /// <summary>Scales the nine-slice borders on screen (1 = the sprite's units are canvas units).</summary>
     public float SliceScale { get; set; } = 1f;
 
+    /// <summary>Size of one tile of a tiled image, in canvas units.</summary>
+    public Vector2 TileSize { get; set; } = new(128, 128);
+
     /// <summary>Keep the sprite's aspect ratio inside the rectangle (simple images).</summary>
     public bool PreserveAspect { get; set; }
 
@@ -53,6 +56,22 @@ public sealed class Image : Graphic
                     t = tex.Width / MathF.Max(1f, natural.X);
                 }
                 r.DrawNineSlice(tex, rect, SliceBorder * t, color);
+                return;
+            }
+        }
+
+        if (Type == ImageType.Tiled && Sprite is not null)
+        {
+            var tile = TileSize * ctx.Scale;
+            if (tile.X >= 1 && tile.Y >= 1)
+            {
+                var tex = ctx.Sprite(Sprite, tile.X, tile.Y);
+                if (!tex.IsValid) return;
+                r.PushClip(rect);
+                for (var y = rect.Y; y < rect.Bottom; y += tile.Y)
+                    for (var x = rect.X; x < rect.Right; x += tile.X)
+                        r.DrawTexture(tex, tex.Bounds, new Rect(x, y, tile.X, tile.Y), Vector2.Zero, 0f, color);
+                r.PopClip();
                 return;
             }
         }

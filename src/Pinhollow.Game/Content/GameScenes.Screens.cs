@@ -1,0 +1,13 @@
+using Pinhollow.Engine.Scenes;
+using Pinhollow.Puzzle.Scenes;
+using Pinhollow.Puzzle.Ui.Screens;
+
+namespace Pinhollow.Content;
+
+// The menus' interface: the screens build their object trees and wire the controllers' fields.
+public sealed partial class GameScenes
+{
+    partial void configureMainMenu(Scene scene, MainMenuController controller) => MainMenuScreen.Build(scene, controller);
+
+    partial void configureChapterList(Scene scene, ChapterListController controller) => ChapterListScreen.Build(scene, controller);
+}

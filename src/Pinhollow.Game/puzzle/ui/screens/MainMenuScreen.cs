@@ -1,0 +1,59 @@
+using System.Numerics;
+using Pinhollow.Engine.Rendering;
+using Pinhollow.Engine.Scenes;
+using Pinhollow.Engine.Ui;
+using Pinhollow.Puzzle.Scenes;
+using static Pinhollow.Puzzle.Ui.Screens.ScreenBuilder;
+
+namespace Pinhollow.Puzzle.Ui.Screens;
+
+/// <summary>The main menu's interface: title, play button, settings corner and version line.</summary>
+public static class MainMenuScreen
+{
+    public const string TITLE_KEY = "ui.menu.title";
+    public const string SUBTITLE_KEY = "ui.menu.subtitle";
+    public const string PLAY_KEY = "ui.menu.play";
+
+    public static SceneObject Build(Scene scene, MainMenuController? controller)
+    {
+        var canvas = CreateCanvas(scene, "MainMenuCanvas");
+        var root = canvas.Transform;
+        Backdrop(root);
+
+        AddImage("Emblem", root, "logo_emblem", r => r.Place(new Vector2(0.5f, 0.2f), new Vector2(440, 440), pivot: new Vector2(0.5f, 0.5f))).PreserveAspect = true;
+
+        var title = Label("Title", root, TITLE_KEY, 170, r => r.Place(new Vector2(0.5f, 0.37f), new Vector2(1000, 220), pivot: new Vector2(0.5f, 0.5f)),
+            color: ScreenStyle.Gold, bold: true);
+        title.OutlineColor = ScreenStyle.Ink;
+        title.OutlineWidth = 7;
+        title.ShadowColor = new Color(0, 0, 0, 140);
+        title.ShadowOffset = new Vector2(0, 12);
+
+        var subtitle = Label("Subtitle", root, SUBTITLE_KEY, 54, r => r.Place(new Vector2(0.5f, 0.45f), new Vector2(940, 110), pivot: new Vector2(0.5f, 0.5f)));
+        subtitle.OutlineColor = ScreenStyle.Ink;
+        subtitle.OutlineWidth = 3;
+
+        // Two heroes keep the player company on the menu.
+        AddImage("Bramble", root, "hero_bramble_idle", r => r.Place(new Vector2(0.2f, 0.86f), new Vector2(300, 300), pivot: new Vector2(0.5f, 1f))).PreserveAspect = true;
+        var quentrix = AddImage("Quentrix", root, "hero_quentrix_idle", r => r.Place(new Vector2(0.8f, 0.86f), new Vector2(300, 300), pivot: new Vector2(0.5f, 1f)));
+        quentrix.PreserveAspect = true;
+        AddImage("Chest", root, "chest", r => r.Place(new Vector2(0.5f, 0.86f), new Vector2(220, 180), pivot: new Vector2(0.5f, 1f))).PreserveAspect = true;
+        AddImage("Floor", root, "floor_stone", r => { r.AnchorMin = new Vector2(0, 0.86f); r.AnchorMax = new Vector2(1, 1); r.SizeDelta = Vector2.Zero; })
+            .Type = ImageType.Tiled;
+
+        var play = WideButton("PlayButton", root, PLAY_KEY, () => controller?.playGame(),
+            r => r.Place(new Vector2(0.5f, 0.6f), new Vector2(640, 230), pivot: new Vector2(0.5f, 0.5f)), fontSize: 96);
+        play.SceneObject.AddComponent<PanelShowAnimation>(a => a.Duration = 0.35f);
+
+        var settings = SettingsPanelView.Build(root, controller);
+        RoundButton("SettingsButton", root, "icon_settings", () => settings.SetActive(true),
+            r => r.Place(new Vector2(1, 0), new Vector2(170, 170), new Vector2(-48, 48)));
+
+        var version = Label("Version", root, "", 34, r => r.Place(new Vector2(0.5f, 1f), new Vector2(600, 60), new Vector2(0, -18)),
+            localise: false, color: ScreenStyle.ParchmentShade);
+        if (controller is not null) controller.appVersion = version.SceneObject.AddComponent<TextLabelBinding>();
+
+        settings.Transform.SetAsLastSibling();
+        return canvas.SceneObject;
+    }
+}
