@@ -349,7 +349,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public FontHandle LoadFont(string path, int baseSize, ReadOnlySpan<int> codepoints)
     {
         if (!File.Exists(path)) throw new FileNotFoundException($"Font file not found: {path}", path);
-        var cps = codepoints.ToArray();
+        // '?' is what raylib shows for a codepoint the font was not loaded with; without it, it shows the first glyph.
+        var cps = codepoints.ToArray().Append('?').Append(' ').Distinct().ToArray();
         var font = RL.LoadFontEx(path, baseSize, cps, cps.Length);
         if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.Texture.Id == RL.GetFontDefault().Texture.Id)
             throw new InvalidDataException($"Font '{path}' could not be loaded (raylib reads .ttf/.otf files only).");
