@@ -316,12 +316,13 @@ public sealed class PhysicsWorld : ISceneSystem
         var head = World.ContactList;
         for (var c = head.Next; c != null && c != head; c = c.Next)
         {
-            if (!c.IsTouching || !c.Enabled || _begunThisStep.Contains(c)) continue;
+            if (!c.IsTouching || !c.Enabled) continue;
             if (c.FixtureA.Tag is not Collider a || c.FixtureB.Tag is not Collider b) continue;
             var need = c.FixtureA.IsSensor || c.FixtureB.IsSensor ? PhysicsHooks.TriggerStay : PhysicsHooks.ContactStay;
             a.GetReceivers(out var ha, out _);
             b.GetReceivers(out var hb, out _);
-            if (((ha | hb) & need) == 0) continue;
+            // Most contacts have nobody listening for stays; ask the set of new contacts only for the rest.
+            if (((ha | hb) & need) == 0 || _begunThisStep.Contains(c)) continue;
             Record(c, a, b, PhysicsEventKind.Stay);
         }
     }
