@@ -1,0 +1,57 @@
+using Pinhollow.Engine.Diagnostics;
+using Pinhollow.Puzzle.Scenes;
+using Pinhollow.Sys.Audio;
+
+namespace Pinhollow.Sys;
+
+/// <summary>The audio hand-over: music after each scene load, silence while a scene loads, sounds off on pause.</summary>
+public sealed partial class AppManager
+{
+    partial void onSceneMusicReady(object? music)
+    {
+        if (AudioManager.Instance is not { } audio) return;
+        audio.onLevelLoaded(music as AudioSound ?? sceneMusicByName(audio));
+    }
+
+    partial void onLevelAudioEnding()
+    {
+        if (AudioManager.Instance is not { } audio) return;
+        audio.stopMusic();
+        audio.muteGameSounds = true;
+    }
+
+    partial void onGamePaused() => AudioManager.Instance?.stopSounds();
+
+    partial void onPlayServiceSound(object sound)
+    {
+        if (AudioManager.Instance is not { } audio) return;
+        switch (sound)
+        {
+            case AudioSound asset:
+                audio.playSound(asset, uiSound: true);
+                break;
+            case string name when audio.library is { } library:
+                audio.playSound(library.getSound(name), uiSound: true);
+                break;
+            default:
+                Log.Warning($"AppManager: serviceSound is a {sound.GetType().Name}, not a sound; nothing played");
+                break;
+        }
+    }
+
+    // Levels name their music (content/chapters.json); the asset is looked up once and kept on the level,
+    // and, as with assets set in the scene, the last controller that names music wins.
+    AudioSound? sceneMusicByName(AudioManager audio)
+    {
+        AudioSound? found = null;
+        foreach (var controller in Find<SceneController>())
+        {
+            var level = controller.level;
+            if (level is null) continue;
+            if (level.music is null && !string.IsNullOrEmpty(level.musicName) && audio.library is { } library)
+                level.music = library.getMusic(level.musicName);
+            if (level.music is AudioSound music) found = music;
+        }
+        return found;
+    }
+}
