@@ -89,10 +89,10 @@ public sealed class FontProvider : IFontProvider, IUiFonts
         var choices = new Dictionary<FontScript, FontChoice>();
         foreach (var script in sets.Keys)
         {
-            var lang = script switch { FontScript.Japanese => "ja", FontScript.Korean => "ko", _ => fcLang };
+            // The Japanese gothic face draws Latin at a fixed pitch; Latin text in that table looks better in a Latin font.
+            var lang = script switch { FontScript.Japanese => "ja", FontScript.Korean => "ko", _ => fcLang == "ja" ? "en" : fcLang };
             choices[script] = FontLocator.Choose(script, lang);
         }
-        // Latin text in a Japanese or Korean table is drawn with that table's font, which covers it.
         _codepoints = sets;
         _choices = choices;
         _dirty = true;

@@ -44,14 +44,14 @@ public static class ChapterListScreen
         bar.RaycastTarget = true;
         RoundButton("HomeButton", bar.Transform, "icon_home", () => controller?.loadMainMenu(),
             r => r.Place(new Vector2(0, 0.5f), new Vector2(160, 160), new Vector2(44, 0)));
-        var title = Label("Title", bar.Transform, TITLE_KEY, 96, r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(560, 150), pivot: new Vector2(0.5f, 0.5f)),
+        var title = Label("Title", bar.Transform, TITLE_KEY, 96, r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(500, 150), pivot: new Vector2(0.5f, 0.5f)),
             color: ScreenStyle.Gold, bold: true);
         title.OutlineColor = ScreenStyle.Ink;
         title.OutlineWidth = 5;
-        var stars = Node("Stars", bar.Transform, r => r.Place(new Vector2(1, 0.5f), new Vector2(250, 110), new Vector2(-40, 0)));
+        var stars = Node("Stars", bar.Transform, r => r.Place(new Vector2(1, 0.5f), new Vector2(230, 110), new Vector2(-36, 0)));
         AddImage("StarsBack", stars.Transform, null, r => r.Stretch(), new Color(0, 0, 0, 110));
         AddImage("StarIcon", stars.Transform, "star_full", r => r.Place(new Vector2(0, 0.5f), new Vector2(92, 92), new Vector2(12, 0))).PreserveAspect = true;
-        var count = Label("StarsCount", stars.Transform, "0", 64, r => r.Place(new Vector2(1, 0.5f), new Vector2(130, 100), new Vector2(-16, 0)),
+        var count = Label("StarsCount", stars.Transform, "0", 64, r => r.Place(new Vector2(1, 0.5f), new Vector2(110, 100), new Vector2(-16, 0)),
             localise: false, color: ScreenStyle.Gold, bold: true, align: ChildAlignment.MiddleRight);
 
         if (controller is not null)
