@@ -33,7 +33,7 @@ public sealed class TouchManager
     TouchManager(GameHost host)
     {
         _host = host;
-        Picker = new SelectableAreaPicker(host);
+        Picker = new PhysicsSelectionPicker(host);
         host.FrameStarting += OnFrameStarting;
     }
 

@@ -145,6 +145,26 @@ public class TouchManagerTests : IDisposable
         Assert.Empty(new FingerFilter { RequiredFingerCount = 1 }.GetFingers(_touches));
     }
 
+    [Fact]
+    public void Physics_colliders_pick_through_a_selectable_collider_and_respect_the_mask()
+    {
+        var pin = new SceneObject("pin") { Layer = 8 };
+        var selectable = pin.AddComponent<RecordingSelectable>();
+        var handle = new SceneObject("handle", pin.Transform) { Layer = 8 };
+        handle.Transform.LocalPosition = new Vector2(2, 0);
+        handle.AddComponent<Pinhollow.Engine.Physics.BoxCollider>(b => b.Size = new Vector2(1, 1));
+        handle.AddComponent<SelectableCollider>();
+        _host.Step(2); // the collider joins the world in a physics step
+        Tap(Screen(-2, 0));
+        Assert.Empty(selectable.Calls);
+        _touches.InterfaceLayerMask = 1 << 3;
+        Tap(Screen(2, 0));
+        Assert.Empty(selectable.Calls);
+        _touches.InterfaceLayerMask = TouchManager.Everything;
+        Tap(Screen(2.3f, 0.2f));
+        Assert.Equal(new[] { "select -1 at 490.8,460.8", "deselect" }, selectable.Calls);
+    }
+
     void Tap(Vector2 at)
     {
         _input.PressMouse(at);
