@@ -31,6 +31,9 @@ public class Selectable : Component
     /// <summary>Raised after <see cref="OnDeselect()"/> with the finger that held it.</summary>
     public event Action<Selectable, Finger>? Deselected;
 
+    /// <summary>Makes sure the host has a touch manager; overrides call the base.</summary>
+    protected internal override void Awake() => TouchManager.For(Host);
+
     protected internal virtual void OnSelect(Finger finger) { }
     protected internal virtual void OnSelectUpdate(Finger finger) { }
     protected internal virtual void OnDeselect() { }

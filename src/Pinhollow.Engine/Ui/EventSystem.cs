@@ -44,11 +44,14 @@ public sealed class EventSystem : IPointerOverUi
         get
         {
             _sorted.Clear();
-            foreach (var c in _canvases) if (c.IsActiveAndEnabled) _sorted.Add(c);
-            // Stable: equal sort orders keep the order in which they were enabled.
-            var ordered = _sorted.OrderBy(c => c.SortOrder).ToList();
-            _sorted.Clear();
-            _sorted.AddRange(ordered);
+            foreach (var c in _canvases)
+            {
+                if (!c.IsActiveAndEnabled) continue;
+                // Insertion keeps equal sort orders in the order they were enabled.
+                var at = _sorted.Count;
+                while (at > 0 && _sorted[at - 1].SortOrder > c.SortOrder) at--;
+                _sorted.Insert(at, c);
+            }
             return _sorted;
         }
     }
@@ -100,10 +103,14 @@ public sealed class EventSystem : IPointerOverUi
     {
         var rt = obj.GetComponent<RectTransform>();
         if (rt is not null && rt.AccBlocksRaycasts)
-            foreach (var comp in obj.Components)
-                if (comp is Graphic { RaycastTarget: true } g && g.IsActiveAndEnabled) _hitScratch.Add((g, rt));
-        foreach (var child in obj.Transform.Children)
-            if (child.SceneObject.ActiveInHierarchy) Collect(child.SceneObject);
+        {
+            var components = obj.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is Graphic { RaycastTarget: true } g && g.IsActiveAndEnabled) _hitScratch.Add((g, rt));
+        }
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].SceneObject.ActiveInHierarchy) Collect(children[i].SceneObject);
     }
 
     /// <summary>The nearest object from <paramref name="start"/> upwards with an enabled component of type T.</summary>

@@ -51,8 +51,10 @@ public sealed class UiRenderer : IOverlayDrawer
         {
             var rect = rt.ScreenRect;
             var pixels = new Rect(rect.X, rect.Y, rect.Width, rect.Height);
-            foreach (var c in obj.Components)
+            var components = obj.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c is not Graphic g || !g.IsActiveAndEnabled) continue;
                 g.Draw(_ctx, pixels);
                 LastDrawCount++;
@@ -65,8 +67,9 @@ public sealed class UiRenderer : IOverlayDrawer
             var r = rt.ScreenRect;
             _ctx.Renderer.PushClip(new Rect(r.X, r.Y, r.Width, r.Height));
         }
-        foreach (var child in obj.Transform.Children.ToArray())
-            if (child.SceneObject.ActiveInHierarchy) DrawTree(child.SceneObject);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].SceneObject.ActiveInHierarchy) DrawTree(children[i].SceneObject);
         if (clip) _ctx.Renderer.PopClip();
     }
 }
