@@ -54,6 +54,7 @@ public sealed class AudioSoundLibraryTests : IDisposable
         Assert.Contains(message, error);
         Assert.Contains(error, _log);
         Assert.Equal(2, library.getSound("ok")!.clips.Length);
+        Assert.Same(Clips.GetSound("b"), Assert.Single(library.getSound("b")!.clips)); // unlisted recipes play as recorded
         var x = library.sounds.GetValueOrDefault("x") ?? library.music.GetValueOrDefault("x");
         Assert.Equal(clipsOfX, x!.clips.Length);
         Assert.Equal(16, library.soundsLimit);
@@ -62,11 +63,15 @@ public sealed class AudioSoundLibraryTests : IDisposable
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2]")]
-    public void AnUnreadableFileLeavesTheGameSilentWithOneClearMessage(string json)
+    public void AnUnreadableFileIsNamedOnceAndEveryRecipeStillPlaysAsRecorded(string json)
     {
         var library = AudioSoundLibrary.Parse(json, Clips, "sounds.json");
-        Assert.Contains("the game has no sounds", Assert.Single(library.errors));
-        Assert.Empty(library.sounds);
+        Assert.Contains("every recipe plays as recorded", Assert.Single(library.errors));
+        Assert.Equal(["a", "b", "c"], library.sounds.Keys.Order());
+        var a = library.getSound("a")!;
+        Assert.Equal(1f, a.volume.min);
+        Assert.Equal(1f, a.pitch.max);
+        Assert.NotNull(library.getMusic("song"));
         Assert.Null(library.getSound("anything"));
         Assert.Null(library.getSound("anything"));
         Assert.Single(_log, m => m.Contains("There is no sound named 'anything'"));

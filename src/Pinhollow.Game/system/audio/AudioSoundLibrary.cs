@@ -10,7 +10,7 @@ namespace Pinhollow.Sys.Audio;
 /// <summary>
 /// The game's sound assets, by name, read from content/audio_sounds.json over the rendered recipes: each names its
 /// clips (variants picked at random) and its volume and pitch ranges, plus the sizes of the audio manager's pools.
-/// A broken entry is logged with its place in the file and left out; the rest still load.
+/// Every recipe the file does not list is also a sound of its own name, at volume 1 and pitch 1. A broken entry is logged with its place in the file and left out; the rest still load.
 /// </summary>
 public sealed class AudioSoundLibrary
 {
@@ -50,7 +50,8 @@ public sealed class AudioSoundLibrary
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             var library = new AudioSoundLibrary();
-            library.fail($"{path} cannot be read ({e.Message}); the game has no sounds");
+            library.fail($"{path} cannot be read ({e.Message}); every recipe plays as recorded");
+            library.addPlainRecipes(clips);
             return library;
         }
         return Parse(text, clips, path);
@@ -66,18 +67,21 @@ public sealed class AudioSoundLibrary
         }
         catch (JsonException e)
         {
-            library.fail($"{fileLabel} is not valid JSON (line {(e.LineNumber ?? 0) + 1}); the game has no sounds");
+            library.fail($"{fileLabel} is not valid JSON (line {(e.LineNumber ?? 0) + 1}); every recipe plays as recorded");
+            library.addPlainRecipes(clips);
             return library;
         }
         if (root is null)
         {
-            library.fail($"{fileLabel} must hold an object with 'sounds' and 'music'; the game has no sounds");
+            library.fail($"{fileLabel} must hold an object with 'sounds' and 'music'; every recipe plays as recorded");
+            library.addPlainRecipes(clips);
             return library;
         }
         library.soundsLimit = library.readLimit(root, "soundsLimit", DEFAULT_SOUNDS_LIMIT, fileLabel);
         library.loopSoundsLimit = library.readLimit(root, "loopSoundsLimit", DEFAULT_LOOP_SOUNDS_LIMIT, fileLabel);
         library.readSection(root, "sounds", clips.Sounds, library._sounds, fileLabel);
         library.readSection(root, "music", clips.Music, library._music, fileLabel);
+        library.addPlainRecipes(clips);
         return library;
     }
 
@@ -91,6 +95,13 @@ public sealed class AudioSoundLibrary
     public void addSound(AudioSound sound) => _sounds[sound.name] = sound;
 
     public void addMusic(AudioSound sound) => _music[sound.name] = sound;
+
+    // Gameplay code may name a recipe directly; a recipe the file does not list plays as recorded.
+    void addPlainRecipes(AudioClipLibrary clips)
+    {
+        foreach (var (name, clip) in clips.Sounds) _sounds.TryAdd(name, new SimpleAudioSound { name = name, clips = [clip] });
+        foreach (var (name, clip) in clips.Music) _music.TryAdd(name, new SimpleAudioSound { name = name, clips = [clip] });
+    }
 
     AudioSound? find(Dictionary<string, AudioSound> from, string name, string kind)
     {
