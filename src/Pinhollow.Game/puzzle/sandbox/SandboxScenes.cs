@@ -43,7 +43,8 @@ public static class SandboxScenes
         SubstanceTemplates.createObstacle(scene, "TrayLip", new Vector2(0.8f, 3.1f), new Vector2(0.2f, 0.8f));
 
         // Water meets lava: a lava pool on the shelf with water pouring onto it.
-        SubstanceTemplates.createPool(scene, GameEntityType.LAVA, new Vector2(-2.45f, 0.95f), new Vector2(3.3f, 0.5f), volume: 10f);
+        var lavaPool = SubstanceTemplates.createPool(scene, GameEntityType.LAVA, new Vector2(-2.45f, 0.95f), new Vector2(3.3f, 0.5f), volume: 10f);
+        lavaPool.fallRate = 0.02f; // a deep pool: it takes the whole pour to cool it
         spout(scene, "WaterOnLava", SubstanceTemplates.waterDropPrefab, new Vector2(-2.6f, 6.5f), 18f, 70);
 
         // Lava and acid poured into one tray.
