@@ -5,7 +5,7 @@ using Pinhollow.Engine.Rendering;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Sys.Utils;
 
-namespace Pinhollow.Game.Tests.Camera;
+namespace Pinhollow.Game.Tests.CameraFitting;
 
 public class CameraFittingTests : IDisposable
 {
