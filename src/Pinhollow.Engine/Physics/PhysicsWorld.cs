@@ -519,7 +519,7 @@ public sealed class PhysicsWorld : ISceneSystem
         {
             fixture.Body.GetTransform(out var xfB);
             for (var child = 0; child < fixture.Shape.ChildCount && !hit; child++)
-                hit = Collision.TestOverlap(_qShape, _qChild, fixture.Shape, child, ref _qXf, ref xfB);
+                hit = ShapeOverlap.Test(_qShape, _qChild, ref _qXf, fixture.Shape, child, ref xfB);
         }
         if (!hit) return true;
         fixture.GetAABB(out var aabb, 0);
