@@ -64,6 +64,13 @@ public class Selectable : Component
         SelectUpdate?.Invoke(this, finger);
     }
 
+    /// <summary>A destroyed selectable is let go without callbacks: its object is gone.</summary>
+    internal void DropSelection()
+    {
+        if (SelectingFinger is { } finger && finger.Selected == this) finger.Selected = null;
+        SelectingFinger = null;
+    }
+
     internal void EndSelection()
     {
         var finger = SelectingFinger;

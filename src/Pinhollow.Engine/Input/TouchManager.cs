@@ -171,6 +171,11 @@ public sealed class TouchManager
         foreach (var f in _fingers.ToArray())
         {
             var held = f.Selected;
+            if (held is not null && (held.IsDestroyed || held.SceneObject.IsDestroyed))
+            {
+                held.DropSelection();
+                continue;
+            }
             if (held is not null && (!f.IsDown || !held.IsActiveAndEnabled))
             {
                 Guard(held.EndSelection);

@@ -128,6 +128,18 @@ public class TouchManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_destroyed_selectable_is_dropped_without_callbacks()
+    {
+        var pin = Pin(Vector2.Zero);
+        _input.PressMouse(Screen(0, 0));
+        _host.Step();
+        SceneObject.DestroyImmediate(pin.SceneObject);
+        _host.Step();
+        Assert.Equal(new[] { "select -1 at 270,480" }, pin.Calls);
+        Assert.Null(_touches.Fingers.Single().Selected);
+    }
+
+    [Fact]
     public void Gesture_centre_is_the_average_of_the_fingers_and_the_filter_can_require_a_count()
     {
         _input.TouchDown(1, new Vector2(100, 100));
