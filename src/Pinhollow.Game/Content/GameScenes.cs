@@ -69,6 +69,18 @@ public sealed partial class GameScenes
         host.Scenes.Register(MAIN_MENU, buildMainMenu);
         host.Scenes.Register(CHAPTER_LIST, buildChapterList);
         host.Scenes.Resolver = resolve;
+        registerSandboxes(host);
+    }
+
+    // Test beds for single mechanics, reachable with --scene; each starts with the application manager like any scene.
+    void registerSandboxes(GameHost host)
+    {
+        Puzzle.Sandbox.PinsSandbox.register(host, addAppManager, _events);
+        host.Scenes.Register(Puzzle.Sandbox.SandboxScenes.LIQUIDS, scene =>
+        {
+            addAppManager(scene);
+            Puzzle.Sandbox.SandboxScenes.BuildLiquids(scene);
+        });
     }
 
     /// <summary>The level a scene name stands for, or none: a regular level first, else the secret level with the negative id.</summary>
