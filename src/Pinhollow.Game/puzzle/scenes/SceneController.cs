@@ -24,8 +24,6 @@ public abstract partial class SceneController : Component
 
     // Before the first frame: apply the profile's music and sound switches (audio manager's setSoundAndMusicVolume).
     partial void applySoundAndMusicVolume();
-    // The scenes' language buttons: appManager.i18NManager.selectLanguage(language).
-    partial void onSelectLanguage(string language);
 
     public void initialize(AppManager appManager)
     {
@@ -69,7 +67,8 @@ public abstract partial class SceneController : Component
     /// <summary>Starts the current scene again at once: no delay, no sceneLoad, no unpausing, no audio hand-over.</summary>
     public void reloadScene() => Host.Scenes.LoadScene(Host.Scenes.ActiveScene.Name);
 
-    public void selectLanguage(string language) => onSelectLanguage(language);
+    /// <summary>The scenes' language buttons: stores the choice, saves it and loads that language's table.</summary>
+    public void selectLanguage(string language) => app?.i18NManager.selectLanguage(language);
 
     public virtual bool validateScene() => true;
 
