@@ -1,6 +1,7 @@
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Puzzle.Scenes;
 using Pinhollow.Puzzle.Ui.Level;
+using Pinhollow.Puzzle.Ui.Lists;
 
 namespace Pinhollow.Sys;
 
@@ -13,7 +14,13 @@ public sealed partial class AppManager
     /// <summary>The level scene's controller; none outside levels.</summary>
     public LevelController? levelController;
 
-    partial void onSceneLoadedLevelLookups(Scene scene) => levelUIController = scene.FindFirst<LevelUIController>();
+    partial void onSceneLoadedLevelLookups(Scene scene)
+    {
+        // The chapter list's screen is the menus' own; its level buttons and panels come from the list kit,
+        // before the list controller builds its items.
+        if (scene.FindFirst<ChapterListController>() is { } list) ChapterListKit.dress(scene, list);
+        levelUIController = scene.FindFirst<LevelUIController>();
+    }
 
     partial void onSceneControllerInitialized(SceneController controller)
     {

@@ -11,9 +11,12 @@ public static class LevelAds
     /// </summary>
     public static void showAd(Action afterEvent, AdvertisingManager.AdvertisementType adType)
     {
-        var ads = AppManager.Instance?.advertisingManager;
+        var app = AppManager.Instance;
+        var ads = app?.advertisingManager;
         if (ads is null)
         {
+            // The contract unpauses first: a replay asked for while paused must not start frozen.
+            app?.unpauseGame();
             afterEvent();
             return;
         }

@@ -35,6 +35,9 @@ public sealed class ChapterListItemController : Component, IChapterListItem
     public string? chapterImage;
     public AppManager? appManager;
 
+    /// <summary>The chapter card that draws the chapter (title, badge, status); it follows this item's calls.</summary>
+    public IChapterListItem? card;
+
     protected override void OnEnable() => appManager = AppManager.Instance;
 
     AppManager? app => Alive(appManager) ? appManager : AppManager.Instance;
@@ -52,6 +55,7 @@ public sealed class ChapterListItemController : Component, IChapterListItem
         var profile = app?.playerProfile;
         foreach (var level in chapter.secretLevels)
             createSecretLevelItemInstance(profile?.isSecretLevelOpen(level.id) ?? false, level, highscores, activeStarSprite, inactiveStarSprite);
+        showOnCard(c => c.initOpenedChapter(chapter, chapterImage));
     }
 
     public void initLockedChapter(GameChapter chapter, string? chapterImage)
@@ -82,6 +86,34 @@ public sealed class ChapterListItemController : Component, IChapterListItem
         var count = chapter.levels.Length + chapter.secretLevels.Length;
         for (var id = 1; id <= count; id++)
             createLevelItemInstance(false, id, null, activeStarSprite, inactiveStarSprite);
+        showOnCard(c => c.initLockedChapter(chapter, chapterImage));
+    }
+
+    void showOnCard(Action<IChapterListItem> init)
+    {
+        if (card is not null && card != this)
+        {
+            card.chapterListController = chapterListController;
+            init(card);
+        }
+        fitHeight();
+    }
+
+    // The item grows with its rows of level buttons (and the unlock row of a locked chapter).
+    void fitHeight()
+    {
+        var rt = GetComponent<RectTransform>();
+        var grid = levelsListContainer?.SceneObject.GetComponent<GridLayout>();
+        var gridRect = levelsListContainer?.SceneObject.GetComponent<RectTransform>();
+        if (rt is null || grid is null || gridRect is null) return;
+        var count = levelItems.Count();
+        var columns = Math.Max(1, grid.ColumnCount);
+        var rows = (count + columns - 1) / columns;
+        var height = rows == 0 ? 0 : rows * grid.CellSize.Y + (rows - 1) * grid.CellSpacing.Y;
+        gridRect.SizeDelta = new System.Numerics.Vector2(gridRect.SizeDelta.X, height);
+        var bottom = gridRect.AnchoredPosition.Y + height + 20f;
+        if (buttonsContainer?.GetComponent<RectTransform>() is { } buttons) bottom += buttons.SizeDelta.Y;
+        rt.SizeDelta = new System.Numerics.Vector2(rt.SizeDelta.X, bottom);
     }
 
     public void initChapterInfo(string chapterTitle, string? chapterImage)
@@ -151,6 +183,7 @@ public sealed class ChapterListItemController : Component, IChapterListItem
 
     public void playConfetti()
     {
+        if (card is not null && card != this) card.playConfetti();
         confettiParticles?.SetActive(true);
         UiSound.play(successSound);
     }

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Pinhollow.Engine.Rendering;
+using Pinhollow.Engine.Scenes;
+using Pinhollow.Engine.Ui;
+using Pinhollow.Puzzle.Characters;
+using Pinhollow.Puzzle.Ui.Hints;
+using Pinhollow.Puzzle.Ui.Screens;
+using Pinhollow.Puzzle.Ui.Tutorial;
+using static Pinhollow.Puzzle.Ui.Screens.ScreenBuilder;
+
+namespace Pinhollow.Puzzle.Ui.Level;
+
+/// <summary>
+/// Builds a scene's level interface: a canvas above the game with the <see cref="LevelUIController"/> and its
+/// panels. Levels get the pause button, the result panels, the dialogue and the tutorial panel; the chapter list
+/// gets the secret-level and hint panels. The loading cover is on top and starts hidden.
+/// </summary>
+public static class LevelInterfaceKit
+{
+    public const string CANVAS_NAME = "LevelInterface";
+    public const int CANVAS_SORT_ORDER = 10;
+    public const string CHAPTER_NOT_READY_KEY = "ui.text.chapterNotReady";
+    public const string GAME_PAUSED_KEY = "ui.level.paused";
+    public const string LOADING_KEY = "ui.text.loading";
+    public const string TUTORIAL_OK_KEY = "ui.button.ok";
+
+    static readonly Color Dim = new(10, 6, 4, 170);
+
+    /// <summary>The interface of a level scene.</summary>
+    public static LevelUIController buildForLevel(Scene scene)
+    {
+        var canvas = CreateCanvas(scene, CANVAS_NAME, CANVAS_SORT_ORDER).Transform;
+        var ui = canvas.SceneObject.AddComponent<LevelUIController>();
+        var pause = buildPauseButton(canvas);
+        ui.dialogueController = buildDialogue(canvas);
+        ui.tutorialInfoPanel = buildTutorialInfoPanel(canvas);
+        ui.levelWinPanel = ResultPanelsBuilder.buildWinPanel(canvas);
+        ui.levelFailPanel = ResultPanelsBuilder.buildFailPanel(canvas);
+        ui.chapterNotReadyPanel = buildMessagePanel(canvas, "ChapterNotReadyPanel", CHAPTER_NOT_READY_KEY, backToList: true);
+        ui.loadingPanel = buildLoadingPanel(canvas);
+        canvas.SceneObject.AddComponent<LevelKeysController>(k => k.pauseButton = pause);
+        return ui;
+    }
+
+    /// <summary>The interface of the chapter list: the loading cover and the secret-level and hint panels.</summary>
+    public static LevelUIController buildForChapterList(Scene scene)
+    {
+        var canvas = CreateCanvas(scene, CANVAS_NAME, CANVAS_SORT_ORDER).Transform;
+        var ui = canvas.SceneObject.AddComponent<LevelUIController>();
+        ui.secretLevelInfoPanel = HintPanelsBuilder.buildSecretLevelInfoPanel(canvas);
+        ui.levelHintPanel = HintPanelsBuilder.buildLevelHintPanel(canvas);
+        ui.chapterNotReadyPanel = buildMessagePanel(canvas, "ChapterNotReadyPanel", CHAPTER_NOT_READY_KEY, backToList: false);
+        ui.loadingPanel = buildLoadingPanel(canvas);
+        return ui;
+    }
+
+    static PauseButtonController buildPauseButton(Transform canvas)
+    {
+        var title = Label("GamePausedTitle", canvas, GAME_PAUSED_KEY, 120, r => r.Place(new Vector2(0.5f, 0.4f), new Vector2(900, 200), pivot: new Vector2(0.5f, 0.5f)),
+            color: ScreenStyle.Gold, bold: true);
+        title.OutlineColor = ScreenStyle.Ink;
+        title.OutlineWidth = 6;
+        title.SceneObject.SetActive(false);
+        var button = RoundButton("PauseButton", canvas, "icon_pause", () => { }, r => r.Place(new Vector2(1, 0), new Vector2(150, 150), new Vector2(-36, 36)));
+        button.onClick.RemoveAllListeners(); // the controller adds its own before the first frame
+        var icon = button.Transform.Children.First(c => c.SceneObject.Name == "Icon").SceneObject.GetComponent<Image>();
+        return button.SceneObject.AddComponent<PauseButtonController>(p =>
+        {
+            p.pauseButtonImage = "icon_pause";
+            p.unpauseButtonImage = "icon_play";
+            p.gamePausedTitle = title.SceneObject;
+            p.buttonImage = icon;
+        });
+    }
+
+    static DialogueController buildDialogue(Transform canvas)
+    {
+        var panel = Node("Dialogue", canvas, r => r.Stretch());
+        AddImage("Dim", panel.Transform, null, r => r.Stretch(), new Color(10, 6, 4, 110)).RaycastTarget = true;
+        var title = Label("Title", panel.Transform, "", 70, r => r.Place(new Vector2(0.5f, 0f), new Vector2(900, 120), new Vector2(0, 200), new Vector2(0.5f, 0f)),
+            localise: false, color: ScreenStyle.Gold, bold: true);
+        title.OutlineColor = ScreenStyle.Ink;
+        title.OutlineWidth = 5;
+        var content = Node("Content", panel.Transform, r => r.Stretch(60, 340, 60, 380));
+        content.SceneObject.AddComponent<VerticalLayout>(v => { v.Spacing = 30; v.ControlChildCrossSize = true; });
+        DialogueController? dialogue = null;
+        var play = RoundButton("PlayButton", panel.Transform, "icon_next", () => dialogue?.showNextStep(),
+            r => r.Place(new Vector2(0.5f, 1f), new Vector2(190, 190), new Vector2(0, -120), new Vector2(0.5f, 1f)));
+        var rewind = RoundButton("RewindButton", panel.Transform, "icon_skip", () => dialogue?.showLastStep(),
+            r => r.Place(new Vector2(1f, 1f), new Vector2(150, 150), new Vector2(-60, -140), new Vector2(1f, 1f)));
+        dialogue = panel.SceneObject.AddComponent<DialogueController>(d =>
+        {
+            d.content = content.Transform;
+            d.title = title;
+            d.playButton = play.Transform.Children.First(c => c.SceneObject.Name == "Icon").SceneObject.GetComponent<Image>();
+            d.playButtonSmallSprite = "icon_next";
+            d.playButtonBigSprite = "icon_play";
+            d.rewindButton = rewind.SceneObject;
+            d.defaultSpeechBubble = speechBubbleTemplate();
+        });
+        panel.SceneObject.SetActive(false);
+        return dialogue;
+    }
+
+    static ObjectTemplate speechBubbleTemplate() => new("SpeechBubble", obj =>
+    {
+        obj.AddComponent<RectTransform>(r => r.SizeDelta = new Vector2(0, 240));
+        var back = obj.AddComponent<Image>(i =>
+        {
+            i.Sprite = "speech_bubble";
+            i.Type = ImageType.Sliced;
+            i.SliceBorder = new Vector4(40, 40, 40, 40);
+            i.RaycastTarget = false;
+        });
+        var avatar = AddImage("Avatar", obj.Transform, null, r => r.Place(new Vector2(0, 0.5f), new Vector2(180, 180), new Vector2(30, 0)));
+        avatar.PreserveAspect = true;
+        var text = Label("Text", obj.Transform, "", 44, r => r.Stretch(240, 24, 40, 24), localise: false, color: ScreenStyle.TextDark, align: ChildAlignment.MiddleLeft);
+        obj.AddComponent<DialogueSpeechBubbleController>(c =>
+        {
+            c.avatar = avatar;
+            c.text = text;
+            c.background = back;
+        });
+    });
+
+    static TutorialInfoPanelController buildTutorialInfoPanel(Transform canvas)
+    {
+        var panel = Node("TutorialInfoPanel", canvas, r => r.Stretch());
+        AddImage("Dim", panel.Transform, null, r => r.Stretch(), new Color(10, 6, 4, 120)).RaycastTarget = true;
+        var box = Panel("Box", panel.Transform, r => r.Place(new Vector2(0.5f, 0.62f), new Vector2(900, 520), pivot: new Vector2(0.5f, 0.5f)));
+        box.SceneObject.AddComponent<PanelShowAnimation>();
+        var text = Label("InfoText", box.Transform, "", 52, r => r.Stretch(50, 40, 50, 190), localise: false, color: ScreenStyle.TextDark);
+        TutorialInfoPanelController? controller = null;
+        WideButton("OkButton", box.Transform, TUTORIAL_OK_KEY, () => controller?.close(),
+            r => r.Place(new Vector2(0.5f, 1f), new Vector2(420, 150), new Vector2(0, -30), new Vector2(0.5f, 1f)), 60);
+        controller = panel.SceneObject.AddComponent<TutorialInfoPanelController>(c => c.infoText = text);
+        panel.SceneObject.SetActive(false);
+        return controller;
+    }
+
+    static SceneObject buildMessagePanel(Transform canvas, string name, string textKey, bool backToList)
+    {
+        var panel = Node(name, canvas, r => r.Stretch());
+        AddImage("Dim", panel.Transform, null, r => r.Stretch(), Dim).RaycastTarget = true;
+        var box = Panel("Box", panel.Transform, r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 640), pivot: new Vector2(0.5f, 0.5f)));
+        box.SceneObject.AddComponent<PanelShowAnimation>();
+        Label("Text", box.Transform, textKey, 54, r => r.Stretch(50, 50, 50, 210), color: ScreenStyle.TextDark);
+        Action close = backToList
+            ? () => Sys.AppManager.Instance?.loadScene(Scenes.SceneController.CHAPTER_LIST_SCENE)
+            : () => panel.SceneObject.SetActive(false);
+        RoundButton("OkButton", box.Transform, backToList ? "icon_home" : "icon_close", close,
+            r => r.Place(new Vector2(0.5f, 1f), new Vector2(160, 160), new Vector2(0, -40), new Vector2(0.5f, 1f)));
+        panel.SceneObject.SetActive(false);
+        return panel.SceneObject;
+    }
+
+    static SceneObject buildLoadingPanel(Transform canvas)
+    {
+        var panel = AddImage("LoadingPanel", canvas, "background_dungeon", r => r.Stretch());
+        panel.Type = ImageType.Tiled;
+        panel.TileSize = new Vector2(270, 270);
+        panel.RaycastTarget = true; // a cover: nothing below takes a tap while it is up
+        AddImage("Shade", panel.Transform, null, r => r.Stretch(), new Color(12, 8, 6, 150));
+        var label = Label("Loading", panel.Transform, LOADING_KEY, 80, r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(800, 160), pivot: new Vector2(0.5f, 0.5f)),
+            color: ScreenStyle.Parchment, bold: true);
+        label.OutlineColor = ScreenStyle.Ink;
+        label.OutlineWidth = 4;
+        panel.SceneObject.SetActive(false);
+        return panel.SceneObject;
+    }
+}

@@ -1,0 +1,36 @@
+using Pinhollow.Engine.Platform;
+using Pinhollow.Engine.Scenes;
+using Pinhollow.Sys;
+
+namespace Pinhollow.Puzzle.Ui.Level;
+
+/// <summary>
+/// Desktop keys of a level: R replays it (the replay button's own path), Escape toggles the pause through the
+/// pause button, so the button shows the state.
+/// </summary>
+public sealed class LevelKeysController : Component
+{
+    public PauseButtonController? pauseButton;
+
+    protected override void Update()
+    {
+        var input = Host.GetService<IInputSource>();
+        var app = AppManager.Instance;
+        if (input is null || app is null) return;
+        if (input.WasKeyPressed(Key.R) && Alive(app.levelController))
+        {
+            // A paused game is resumed by the scene change's own path; the replay stays one press.
+            app.eventsManager.levelReplayEvent.raise();
+            return;
+        }
+        if (input.WasKeyPressed(Key.Escape))
+        {
+            var lc = app.levelController;
+            // No pausing over a result panel: the level is over.
+            if (lc is not null && (lc.levelCompleted || lc.isLeaving)) return;
+            if (app.levelUIController?.levelFailPanel is { } fail && fail.SceneObject.ActiveSelf) return;
+            if (pauseButton is not null && Alive(pauseButton)) pauseButton.togglePause();
+            else app.toggleGamePause();
+        }
+    }
+}
