@@ -14,7 +14,7 @@ namespace Pinhollow.Benchmarks;
 /// measure the same falling, splashing and piling up.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 5, invocationCount: StepsPerIteration)]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 8, invocationCount: StepsPerIteration)]
 public class PhysicsStepBenchmark
 {
     const int StepsPerIteration = 200;
@@ -73,7 +73,9 @@ public class PhysicsStepBenchmark
         }
         foreach (var (c, s) in DropBasin.Pins)
         {
-            var f = _raw.CreateBody(new AVec(c.X, c.Y), 0f, BodyType.Kinematic).CreateRectangle(s.X, s.Y, 1f, AVec.Zero);
+            var pin = _raw.CreateBody(new AVec(c.X, c.Y), 0f, BodyType.Kinematic);
+            pin.IgnoreCCD = true; // as our kinematic bodies with discrete detection
+            var f = pin.CreateRectangle(s.X, s.Y, 1f, AVec.Zero);
             f.CollisionCategories = Category.Cat2;
             f.CollidesWith = Category.Cat4 | Category.Cat5;
         }
