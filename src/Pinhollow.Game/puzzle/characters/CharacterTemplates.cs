@@ -52,6 +52,13 @@ public static class CharacterTemplates
         {
             var parts = enemy<RedcapController, RedcapMovementController, RedcapMovementAnimationController>(
                 root, EnemyType.REDCAP, "enemy_redcap", CharacterAnimations.enemy(EnemyType.REDCAP), new Vector2(0.64f, 0.8f), path, 1f);
+            // The redcap looks where it faces, so its head turns with the body: the body is mirrored as a whole
+            // (picture and head), and the head is turned half round because the sight ray runs along its -x.
+            var body = parts.animation.bodySpriteRenderer!.Transform;
+            parts.animation.bodyTransform = body;
+            var head = parts.movement.headTop!;
+            head.SetParent(body);
+            head.LocalRotation = 180f;
             var grave = new SceneObject("grave", root.Transform);
             grave.AddComponent<SpriteRenderer>(s => { s.Sprite = "grave"; s.SortingLayer = SortingLayers.Characters; });
             grave.SetActive(false);
@@ -98,7 +105,8 @@ public static class CharacterTemplates
         var legs = legsObject.AddComponent<LegsController>();
 
         var head = new SceneObject("headTop", root.Transform);
-        head.Transform.LocalPosition = new Vector2(0f, size.Y / 2f);
+        // Just inside the top of the body: a ray cast from inside a shape does not hit that shape.
+        head.Transform.LocalPosition = new Vector2(0f, size.Y * 0.4f);
 
         var movement = root.AddComponent<M>(m => { m.legs = legs; m.headTop = head.Transform; });
         var animation = root.AddComponent<A>(a =>

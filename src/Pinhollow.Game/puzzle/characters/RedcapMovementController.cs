@@ -26,8 +26,9 @@ public class RedcapMovementController : EnemyMovementController
     {
         if (legs is null || !legs.grounded || headTop is null) return false;
         var origin = headTop.Position;
-        var right = headTop.Right;
-        var direction = right.LengthSquared() > 0f ? -Vector2.Normalize(right) : -Vector2.UnitX;
+        // The head's -x axis in the world, mirroring included: a body faces left by a negative x scale.
+        var look = headTop.TransformDirection(-Vector2.UnitX);
+        var direction = look.LengthSquared() > 1e-12f ? Vector2.Normalize(look) : -Vector2.UnitX;
         // Only the layer mask of the sight filter counts; triggers never block the view.
         var filter = ContactFilter.ForLayers(sightFilter.UseLayerMask ? sightFilter.LayerMask : ~0);
         if (!CharacterPhysics.rayCast(this, origin, direction, sightDistance, filter, obstacleHits)) return false;
