@@ -44,7 +44,7 @@ public sealed class AdTestGame : IDisposable
     readonly bool _ownsFolder;
 
     public AdTestGame(AdNetworkSetup? setup = null, Action<PlayerProfile>? profile = null, string? dataDir = null,
-        DateTime? utcStart = null, bool dev = false)
+        DateTime? utcStart = null, bool dev = false, bool styledPanels = false)
     {
         _ownsFolder = dataDir is null;
         this.dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "pinhollow-ads-" + Guid.NewGuid().ToString("N"));
@@ -61,7 +61,7 @@ public sealed class AdTestGame : IDisposable
         var defaultProfile = ScriptablePlayerProfile.CreateDefault();
         defaultProfile.data.language = "en";
         profile?.Invoke(defaultProfile.data);
-        host.Scenes.Register("MainMenu", scene => build(scene, defaultProfile));
+        host.Scenes.Register("MainMenu", scene => build(scene, defaultProfile, styledPanels));
         host.Scenes.LoadSceneNow("MainMenu");
         host.Step(1);
     }
@@ -112,7 +112,7 @@ public sealed class AdTestGame : IDisposable
         return new PlayerProfileManager(owner, new EncryptionManager(KEY, "test"), dataDir).loadProfile()!;
     }
 
-    void build(Scene scene, ScriptablePlayerProfile defaultProfile)
+    void build(Scene scene, ScriptablePlayerProfile defaultProfile, bool styled)
     {
         var encryption = new EncryptionManager(KEY, "test");
         scene.CreateObject("AppManager").AddComponent<AppManager>(a =>
@@ -134,6 +134,11 @@ public sealed class AdTestGame : IDisposable
             return o;
         }
 
+        if (styled)
+        {
+            buildStyled(scene);
+            return;
+        }
         menuObjects = node("MenuObjects", canvas, active: false);
         var cover = node("LoadingCover", canvas, active: false);
 
@@ -177,6 +182,33 @@ public sealed class AdTestGame : IDisposable
             c.objectsToActivateAfterClosingAllPanels = [menuObjects];
         });
         statement.mainMenuController = menu;
+        ui = scene.CreateObject("LevelUI").AddComponent<TestLevelInterface>(u =>
+        {
+            u.loadingPanel = cover;
+            u.privacyPanel = privacy;
+            u.adStatementPanel = statement;
+            u.adLoadingPanel = loading;
+        });
+    }
+
+    // The panels as the game builds them.
+    void buildStyled(Scene scene)
+    {
+        var canvas = Pinhollow.Puzzle.Ui.Screens.ScreenBuilder.CreateCanvas(scene, "StyledCanvas");
+        menuObjects = scene.CreateObject("MenuObjects", canvas.Transform);
+        menuObjects.SetActive(false);
+        var cover = scene.CreateObject("LoadingCover", canvas.Transform);
+        cover.SetActive(false);
+        menu = scene.CreateObject("SceneController").AddComponent<MainMenuController>(c =>
+        {
+            c.level = new GameLevel { id = 0 };
+            c.objectsToActivateAfterClosingAllPanels = [menuObjects];
+        });
+        var privacy = SidePanelViews.buildPrivacyPolicyPanel(canvas.Transform);
+        var statement = AdPanelViews.buildAdStatementPanel(canvas.Transform, menu);
+        var loading = AdPanelViews.buildAdLoadingPanel(canvas.Transform);
+        acceptButton = statement.adsCosentButton!;
+        consentQuestion = statement.gdprButtonsPanel!;
         ui = scene.CreateObject("LevelUI").AddComponent<TestLevelInterface>(u =>
         {
             u.loadingPanel = cover;
