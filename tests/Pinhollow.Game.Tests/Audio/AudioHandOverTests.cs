@@ -118,4 +118,30 @@ public sealed class AudioHandOverTests
         Assert.True(game.app.isDebugPanelActive);
         Assert.Contains(audio.soundAudioSources, s => s.IsPlaying && s.Clip!.Name == "hint_reveal");
     }
+
+    [Fact]
+    public void TheScenesChannelBindingUnmutesAfterTheOpeningDialogueAndMutesAgainWhenTheLevelEnds()
+    {
+        using var game = new TestGame();
+        var audio = AudioManager.Instance!;
+        var events = game.app.eventsManager;
+        var listeners = events.levelDialogueCompleted.listeners.Count;
+        var binding = new SceneObject("AudioEventResponses").AddComponent<AudioEventResponses>();
+        Assert.Equal(listeners + 1, events.levelDialogueCompleted.listeners.Count);
+        audio.muteGameSounds = true;
+
+        events.levelDialogueCompleted.raise();
+        Assert.False(audio.muteGameSounds);
+        events.levelFailed.raise();
+        Assert.True(audio.muteGameSounds);
+        Assert.False(audio.musicAudioSource!.IsPlaying);
+        events.levelDialogueCompleted.raise();
+        events.levelCompleted.raise(5, null, null);
+        Assert.True(audio.muteGameSounds);
+
+        binding.SceneObject.SetActive(false); // the binding goes with its scene
+        Assert.Equal(listeners, events.levelDialogueCompleted.listeners.Count);
+        events.levelDialogueCompleted.raise();
+        Assert.True(audio.muteGameSounds);
+    }
 }
