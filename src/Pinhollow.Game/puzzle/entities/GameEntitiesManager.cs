@@ -29,9 +29,18 @@ public sealed class GameEntitiesManager
         return m;
     }
 
-    /// <summary>The asset an entity uses: the host's, else the application manager's (never creating one).</summary>
-    public static GameEntitiesManager? resolve(GameHost host) =>
-        host.GetService<GameEntitiesManager>() ?? host.Scenes.FindFirst<AppManager>()?.entitiesManager;
+    /// <summary>
+    /// The asset an entity uses: the host's, else the application manager's (never creating one), which is then
+    /// kept on the host so the hundreds of drops of a level do not each search the scene for it.
+    /// </summary>
+    public static GameEntitiesManager? resolve(GameHost host)
+    {
+        var m = host.GetService<GameEntitiesManager>();
+        if (m is not null) return m;
+        m = host.Scenes.FindFirst<AppManager>()?.entitiesManager;
+        if (m is not null) host.SetService(m);
+        return m;
+    }
 
     static Vector2 positionOf(GameEntityController e) => e.Transform.Position;
 
