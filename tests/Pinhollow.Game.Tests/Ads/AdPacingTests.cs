@@ -46,13 +46,14 @@ public sealed class AdPacingTests
     }
 
     [Fact]
-    public void ADevelopmentBuildShowsEveryAdvert()
+    public void ADevelopmentBuildShowsEveryAdvertAndTheConsentQuestion()
     {
-        using var game = new AdTestGame(profile: answered, dev: true);
+        using var game = new AdTestGame(new AdNetworkSetup { consent = "doesNotApply" }, answered, dev: true);
+        game.initialised();
 
         Assert.True(game.ads.needToShowAd(AdvertisementType.INTERSTITIAL));
         Assert.True(game.ads.needToShowAd(AdvertisementType.INTERSTITIAL));
-        Assert.True(game.ads.showConsentDialog || !game.ads.isInitialized);
+        Assert.True(game.ads.showConsentDialog); // testers always see the consent question
     }
 
     [Fact]

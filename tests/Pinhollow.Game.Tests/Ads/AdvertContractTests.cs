@@ -175,6 +175,65 @@ public sealed class AdvertContractTests
         Assert.Equal(onAfter ? FakeAudio.ON : FakeAudio.OFF, audio.musicVolume);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void WithTheRealAudioManagerMusicComesBackOnlyForAPlayerWhoHadItOn(bool musicOn)
+    {
+        using var game = ready(profile: p => { answered(p); p.muteMusic = !musicOn; });
+        var audio = Pinhollow.Sys.Audio.AudioManager.Instance!;
+        Assert.True(audio.ready);
+        float music() => audio.getMixerGroupVolume(audio.musicMixerGroup, Pinhollow.Sys.Audio.AudioManager.MUSIC_VOLUME_PARAMETER);
+        Assert.Equal(musicOn ? 0f : -80f, music());
+
+        game.ads.showAd(() => { }, AdvertisementType.INTERSTITIAL);
+        Assert.True(game.until(() => game.network.activeScreen is not null, 3));
+        Assert.Equal(-80f, music());
+        game.seconds(1.1);
+        game.network.activeScreen!.close();
+        game.seconds(0.1);
+
+        Assert.Equal(musicOn ? 0f : -80f, music());
+    }
+
+    [Theory]
+    [InlineData(AdvertisementType.INTERSTITIAL, 1)]
+    [InlineData(AdvertisementType.REWARDED, 0)]
+    public void AnAdvertThatFailsToDisplayContinuesOnlyAnInterstitial(AdvertisementType type, int expectedRuns)
+    {
+        using var game = ready();
+        var runs = 0;
+        game.ui.showLoadingPanel();
+        game.network.failNextDisplay = true;
+
+        game.ads.showAd(() => runs++, type);
+        game.seconds(2.2);
+
+        Assert.Equal(expectedRuns, runs);
+        Assert.False(game.loadingPanel.SceneObject.ActiveSelf);
+        Assert.Null(game.network.activeScreen);
+        game.seconds(10);
+        Assert.Equal(expectedRuns, runs);
+    }
+
+    [Theory]
+    [InlineData(AdvertisementType.INTERSTITIAL, 1)]
+    [InlineData(AdvertisementType.REWARDED, 0)]
+    public void WithoutALevelInterfaceThereIsNoWaitAndOnlyAnInterstitialGoesOn(AdvertisementType type, int expectedRuns)
+    {
+        using var game = ready();
+        Pinhollow.Engine.Scenes.SceneObject.DestroyImmediate(game.ui.SceneObject);
+        var runs = 0;
+
+        game.ads.showAd(() => runs++, type);
+        game.seconds(3);
+
+        Assert.True(game.logged(LogType.Warning, "AdNetworkListener: Can not open waiting for the Internet panel"));
+        Assert.Equal(expectedRuns, runs);
+        Assert.False(game.listener.isWaiting);
+        Assert.Null(game.network.activeScreen);
+    }
+
     [Fact]
     public void AnAdvertThatIsNotDueRunsTheContinuationAtOnceWithTheMusicBack()
     {
