@@ -77,6 +77,8 @@ public sealed class LevelController : SceneController
 
     public override void initializeScene()
     {
+        // The hero waits for the opening dialogue; a level without one activates it again at once.
+        app?.playerController?.deactivatePlayer();
         base.initializeScene();
         touchManager = TouchManager.For(Host);
         initialTouchMask = touchManager.InterfaceLayerMask;
