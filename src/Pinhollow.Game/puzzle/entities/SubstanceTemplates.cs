@@ -65,7 +65,7 @@ public static class SubstanceTemplates
             g.risingSpeed = kind == GameEntityType.STEAM ? 0.9f : 0.5f;
             g.risingTime = kind == GameEntityType.STEAM ? 1.8f : 3f;
             g.endAlpha = 0f;
-            g.gasSound = kind == GameEntityType.STEAM ? "steam" : "gas";
+            g.gasSound = kind == GameEntityType.STEAM ? "steam_hiss" : "gas_puff";
         });
         if (!active) o.SetActive(false);
         return gas;
