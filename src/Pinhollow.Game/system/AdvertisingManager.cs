@@ -109,10 +109,16 @@ public abstract class AdvertisingManager : IStartupAdvertising
         _showConsentDialog = sdkConfiguration.consentDialogState == ConsentDialogState.Applies || host.App.IsDevelopmentBuild;
         InitializeInterstitialAds();
         InitializeRewardedAds();
+        applyMute();
+    }
+
+    // Adverts are silent exactly when the player has switched the sound off.
+    void applyMute()
+    {
         try
         {
-            if (playerProfile is null) throw new InvalidOperationException("no player profile is loaded");
-            sdk.setMuted(playerProfile.muteSound);
+            var profile = appManager?.playerProfile ?? playerProfile ?? throw new InvalidOperationException("no player profile is loaded");
+            sdk.setMuted(profile.muteSound);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -227,6 +233,7 @@ public abstract class AdvertisingManager : IStartupAdvertising
             if (l is not null && !l.isShown && l.isInterstitialAdLoaded && sdk.isInterstitialReady(unit))
             {
                 l.onShow();
+                applyMute(); // the sound switch may have changed since start-up
                 sdk.showInterstitial(unit);
             }
             else LoadInterstitial();
@@ -247,6 +254,7 @@ public abstract class AdvertisingManager : IStartupAdvertising
             if (l is not null && !l.isShown && l.isRewardedAdLoaded && sdk.isRewardedAdReady(unit))
             {
                 l.onShow();
+                applyMute();
                 sdk.showRewardedAd(unit);
             }
             else LoadRewardedAd();

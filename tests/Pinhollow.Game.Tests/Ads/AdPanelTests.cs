@@ -81,6 +81,27 @@ public sealed class AdPanelTests
         Assert.False(game.app.playerProfile!.adStatementWatched);
     }
 
+    [Theory]
+    [InlineData(false, false, 1)]
+    [InlineData(true, true, 0)]
+    [InlineData(false, true, 0)] // switched off after start-up
+    public void TheHouseAdvertPlaysItsChimeOnlyWhenTheSoundIsOn(bool mutedAtStart, bool mutedAtShow, int chimes)
+    {
+        using var game = new AdTestGame(profile: p => { p.privacyPolicyAccepted = true; p.adStatementWatched = true; p.muteSound = mutedAtStart; });
+        var device = new RecordingAudioDevice();
+        game.host.SetService<Pinhollow.Engine.Audio.IAudioDevice>(device);
+        game.initialised();
+        game.loaded();
+        game.profile.muteSound = mutedAtShow;
+
+        game.ads.showAd(() => { }, AdvertisementType.REWARDED);
+        Assert.True(game.until(() => game.network.activeScreen is not null, 3));
+
+        Assert.Equal(mutedAtShow, game.network.isMuted);
+        Assert.Equal(chimes, device.played.Count(n => n == "house_advert_chime"));
+        Assert.Equal(mutedAtShow ? "Sound off" : "Sound on", game.network.activeScreen!.soundLabel.Text);
+    }
+
     [Fact]
     public void TheHouseAdvertHonoursMuteAndItsDebuggingScreenShowsTheStateButNotTheKey()
     {
