@@ -80,8 +80,9 @@ public sealed class LevelFlowGame : IDisposable
     /// <summary>Loads a scene through the application manager and waits until it is there and initialised.</summary>
     public void load(string sceneName)
     {
+        var before = host.Scenes.ActiveScene;
         app.loadScene(sceneName);
-        Assert.True(until(() => scene == sceneName, 3), "scene " + sceneName + " did not load; in " + scene);
+        Assert.True(until(() => host.Scenes.ActiveScene != before && scene == sceneName, 3), "scene " + sceneName + " did not load; in " + scene);
         host.Step(2);
     }
 
