@@ -12,9 +12,9 @@ namespace Pinhollow.Puzzle.Ui.Panels;
 /// </summary>
 public sealed class LanguageChooserController : Component
 {
-    public const string LANGUAGE_NAME_KEY_PREFIX = "ui.settings.language.";
+    public const string LANGUAGE_NAME_KEY_PREFIX = "ui.language.";
 
-    /// <summary>Each language's name in that language (the same in every table, so its letters are always loaded).</summary>
+    /// <summary>Each language's name in that language; the tables carry the same names (ui.language.*), so every table loads their letters.</summary>
     public static readonly IReadOnlyDictionary<string, string> LANGUAGE_NAMES = new Dictionary<string, string>
     {
         ["en"] = "English",
@@ -63,8 +63,13 @@ public sealed class LanguageChooserController : Component
 
     protected override void OnEnable() => refresh();
 
-    /// <summary>The language's own name for itself.</summary>
-    public static string nativeName(string code) => LANGUAGE_NAMES.TryGetValue(code, out var name) ? name : code;
+    /// <summary>The language's own name for itself: the table's text when it has one, else the built-in name.</summary>
+    public static string nativeName(string code)
+    {
+        var fromTable = AppManager.Instance?.i18NManager.localizedText(LANGUAGE_NAME_KEY_PREFIX + code);
+        if (fromTable is not null && !fromTable.StartsWith(I18nManager.UNTRANSLATED_PREFIX, StringComparison.Ordinal)) return fromTable;
+        return LANGUAGE_NAMES.TryGetValue(code, out var name) ? name : code;
+    }
 
     public void selectLanguage(string language)
     {
