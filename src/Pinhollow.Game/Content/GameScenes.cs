@@ -76,6 +76,7 @@ public sealed partial class GameScenes
     void registerSandboxes(GameHost host)
     {
         Puzzle.Sandbox.PinsSandbox.register(host, addAppManager, _events);
+        Puzzle.Sandbox.CharactersSandbox.register(host, addAppManager, _events);
         host.Scenes.Register(Puzzle.Sandbox.SandboxScenes.LIQUIDS, scene =>
         {
             addAppManager(scene);
@@ -124,6 +125,9 @@ public sealed partial class GameScenes
             a.maxLogSize = _maxLogSize;
             a.logCanvasPrefab = _logOverlay ? logCanvasPrefab : null;
         });
+        // Each scene binds the audio manager to the level channels itself; the copy of the app manager object
+        // that a later scene brings is destroyed, so the binding lives on an object of its own.
+        scene.CreateObject("SceneAudio").AddComponent<Sys.Audio.AudioEventResponses>();
         return obj;
     }
 

@@ -125,9 +125,10 @@ public sealed class AudioHandOverTests
         using var game = new TestGame();
         var audio = AudioManager.Instance!;
         var events = game.app.eventsManager;
+        // Every scene brings its own binding.
+        var binding = game.host.Scenes.ActiveScene.FindFirst<AudioEventResponses>();
+        Assert.NotNull(binding);
         var listeners = events.levelDialogueCompleted.listeners.Count;
-        var binding = new SceneObject("AudioEventResponses").AddComponent<AudioEventResponses>();
-        Assert.Equal(listeners + 1, events.levelDialogueCompleted.listeners.Count);
         audio.muteGameSounds = true;
 
         events.levelDialogueCompleted.raise();
@@ -140,7 +141,7 @@ public sealed class AudioHandOverTests
         Assert.True(audio.muteGameSounds);
 
         binding.SceneObject.SetActive(false); // the binding goes with its scene
-        Assert.Equal(listeners, events.levelDialogueCompleted.listeners.Count);
+        Assert.Equal(listeners - 1, events.levelDialogueCompleted.listeners.Count);
         events.levelDialogueCompleted.raise();
         Assert.True(audio.muteGameSounds);
     }
