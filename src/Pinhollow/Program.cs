@@ -59,7 +59,24 @@ namespace Pinhollow.App
             });
             root.SetAction(Play);
             root.Subcommands.Add(ProfileCommand());
+            root.Subcommands.Add(SimulateCommand());
             return root;
+        }
+
+        static Command SimulateCommand()
+        {
+            var file = new Argument<string>("FILE") { Description = "A level file (.tmj)." };
+            var moves = new Option<string?>("--moves") { Description = "Moves to play instead of the map's solution ('none' = no move)." };
+            var seconds = new Option<double>("--seconds") { Description = "Game seconds to run at most.", DefaultValueFactory = _ => 60 };
+            seconds.Validators.Add(r =>
+            {
+                var s = r.GetValueOrDefault<double>();
+                if (!(s > 0) || s > 3600) r.AddError("--seconds must be a number of seconds between 0 and 3600.");
+            });
+            var command = new Command("simulate", "Play a level file headless and print a JSON report.") { file, moves, seconds };
+            command.SetAction(r => Pinhollow.Content.Levels.LevelSimulateCommand.run(
+                r.GetValue(file)!, r.GetValue(moves), r.GetValue(seconds), Console.Out, Console.Error));
+            return command;
         }
 
         static Command ProfileCommand()

@@ -1,0 +1,40 @@
+using Pinhollow.Content.Levels;
+using Pinhollow.Engine.Scenes;
+using Pinhollow.Puzzle.Content;
+
+namespace Pinhollow.Content;
+
+// Level scenes come from the level files: content/levels/<scene name>.tmj.
+public sealed partial class GameScenes
+{
+    public const string LEVELS_FOLDER = "levels";
+
+    // Read and checked when the scene is asked for, so a broken file fails before the old scene goes.
+    readonly Dictionary<string, LevelMap> _checkedMaps = new();
+
+    /// <summary>The level file of a level, in the content folder of the running game.</summary>
+    public static string levelFilePath(string contentPath, GameLevel level) =>
+        Path.Combine(contentPath, LEVELS_FOLDER, level.sceneName + LevelMapReader.EXTENSION);
+
+    partial void hasLevelScene(GameLevel level, ref bool exists)
+    {
+        var host = GameHost.Current;
+        if (host is null || level.chapter is null) return;
+        var path = levelFilePath(host.Paths.ContentPath, level);
+        if (!File.Exists(path)) return;
+        var map = LevelMapReader.readFile(path);
+        LevelBuilder.check(map, level);
+        _checkedMaps[level.sceneName] = map;
+        exists = true;
+    }
+
+    partial void buildLevelScene(GameLevel level, Scene scene)
+    {
+        if (!_checkedMaps.Remove(level.sceneName, out var map))
+        {
+            var host = GameHost.Current ?? throw new InvalidOperationException("Level scenes are built inside a running game.");
+            map = LevelMapReader.readFile(levelFilePath(host.Paths.ContentPath, level));
+        }
+        LevelBuilder.build(map, level, scene);
+    }
+}

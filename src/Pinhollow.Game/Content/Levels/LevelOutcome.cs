@@ -1,0 +1,9 @@
+namespace Pinhollow.Content.Levels;
+
+/// <summary>How a simulated attempt ended.</summary>
+public enum LevelOutcome
+{
+    Undecided,
+    Won,
+    Failed,
+}

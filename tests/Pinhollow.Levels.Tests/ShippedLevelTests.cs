@@ -1,0 +1,53 @@
+using Pinhollow.Content.Levels;
+
+namespace Pinhollow.Levels.Tests;
+
+/// <summary>Every shipped level, played headless on the real physics with a simulated finger.</summary>
+public sealed class ShippedLevelTests
+{
+    public const double MAX_SECONDS = 90;
+
+    public static TheoryData<string> Levels()
+    {
+        var data = new TheoryData<string>();
+        foreach (var name in ShippedLevels.names()) data.Add(name);
+        return data;
+    }
+
+    static LevelReport play(string name, string? moves)
+    {
+        using var simulation = LevelSimulation.create(Path.Combine(ShippedLevels.folder, name + LevelMapReader.EXTENSION), moves);
+        return simulation.run(MAX_SECONDS);
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Its_solution_wins_with_the_promised_stars(string name)
+    {
+        var report = play(name, null);
+        Assert.True(report.outcome == LevelOutcome.Won, report.ToString());
+        Assert.True(report.promisedStars == report.stars, report.ToString());
+        Assert.Null(report.moveProblem);
+        Assert.Equal(report.movesTotal, report.movesPlayed);
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Waiting_without_a_move_does_not_win(string name)
+    {
+        var report = play(name, "none");
+        Assert.True(report.outcome != LevelOutcome.Won, report.ToString());
+    }
+
+    [Fact]
+    public void Every_level_of_the_chapter_list_has_a_file()
+    {
+        var content = Pinhollow.Content.ChapterListLoader.Load(Path.GetDirectoryName(ShippedLevels.folder)!);
+        var missing = content.chapterManager.chapters
+            .SelectMany(c => c.levels.Concat(c.secretLevels))
+            .Select(l => l.sceneName)
+            .Where(scene => !File.Exists(Path.Combine(ShippedLevels.folder, scene + LevelMapReader.EXTENSION)))
+            .ToList();
+        Assert.True(missing.Count == 0, "no level file for: " + string.Join(", ", missing));
+    }
+}
