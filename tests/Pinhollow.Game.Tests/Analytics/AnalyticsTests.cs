@@ -209,7 +209,6 @@ public sealed class AnalyticsTests : IDisposable
     public void Dispose()
     {
         _host?.Dispose();
-        SqliteConnection.ClearAllPools();
         try { Directory.Delete(_dir, recursive: true); }
         catch (IOException) { }
     }
