@@ -10,8 +10,8 @@ namespace Pinhollow.Puzzle.Ui.Hints;
 /// <summary>Builds the secret-level info panel (with its hint list) and the hint panel.</summary>
 public static class HintPanelsBuilder
 {
-    public const string SECRET_LEVEL_TITLE_KEY = "ui.title.secretLevel";
-    public const string HINTS_INFO_KEY = "ui.text.hintsWithAds";
+    public const string SECRET_LEVEL_TITLE_KEY = "ui.level.secret";
+    public const string HINTS_INFO_KEY = "ui.hint.watchAd";
     public const string VIDEO_KEY = "ui.button.hintVideo";
 
     static readonly Color Dim = new(10, 6, 4, 170);

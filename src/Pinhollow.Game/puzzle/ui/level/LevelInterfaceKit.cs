@@ -19,7 +19,7 @@ public static class LevelInterfaceKit
 {
     public const string CANVAS_NAME = "LevelInterface";
     public const int CANVAS_SORT_ORDER = 10;
-    public const string CHAPTER_NOT_READY_KEY = "ui.text.chapterNotReady";
+    public const string CHAPTER_NOT_READY_KEY = "ui.chapters.notReadyText";
     public const string GAME_PAUSED_KEY = "ui.level.paused";
     public const string LOADING_KEY = "ui.text.loading";
     public const string TUTORIAL_OK_KEY = "ui.button.ok";

@@ -12,12 +12,12 @@ namespace Pinhollow.Puzzle.Ui.Level;
 /// <summary>Builds the win panel (both layouts) and the fail panel in the menus' style.</summary>
 public static class ResultPanelsBuilder
 {
-    public const string WIN_TITLE_KEY = "ui.level.win";
-    public const string FAIL_TITLE_KEY = "ui.level.fail";
+    public const string WIN_TITLE_KEY = "ui.panel.win.title";
+    public const string FAIL_TITLE_KEY = "ui.panel.fail.title";
     public const string LOOT_KEY = "ui.level.loot";
     public const string TIME_KEY = "ui.level.time";
-    public const string RECORD_KEY = "ui.level.record";
-    public const string SKIP_KEY = "ui.level.skip";
+    public const string RECORD_KEY = "ui.panel.win.newRecord";
+    public const string SKIP_KEY = "ui.button.skip";
     public const string WIN_SOUND = "level_win";
     public const string FAIL_SOUND = "level_fail";
     public const string STAR_SOUND = "star_pop";
