@@ -121,6 +121,8 @@ public sealed class AnalyticsTests : IDisposable
         send(manager, sender);
 
         var line = Assert.Single(lines());
+        var bytes = File.ReadAllBytes(Path.Combine(_dir, "analytics", AnalyticsEventLog.FILE_NAME));
+        Assert.Equal((byte)'{', bytes[0]); // plain JSON lines, no byte-order mark
         Assert.Equal(eventName, (string?)line["event"]);
         Assert.Equal("engine", (string?)line["destination"]);
         Assert.Equal("2026-05-01T12:00:00.000Z", (string?)line["time"]);

@@ -18,6 +18,9 @@ public sealed class AnalyticsEventLog
 
     public static AnalyticsEventLog For(GameHost host) => host.GetOrAddService(() => new AnalyticsEventLog(host));
 
+    // No byte-order mark: every line of the file is one JSON object.
+    static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
     readonly GameHost _host;
 
     AnalyticsEventLog(GameHost host) => _host = host;
@@ -39,7 +42,7 @@ public sealed class AnalyticsEventLog
         var line = format(_host.Clock.UtcNow, destination, eventName, parameters);
         try
         {
-            File.AppendAllText(path, line + "\n", Encoding.UTF8);
+            File.AppendAllText(path, line + "\n", Utf8);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
