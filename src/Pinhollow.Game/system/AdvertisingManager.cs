@@ -55,10 +55,8 @@ public abstract class AdvertisingManager : IStartupAdvertising
         _isInitialized = false;
         _showConsentDialog = false;
         _isLastAdRewarded = false;
-        // The variants set their pacing state first, then the common part runs.
-#pragma warning disable CA2214 // the pacing variants only set their own state before the common part
+        // The variants set their pacing state first, then the common part runs; they touch nothing else.
         init();
-#pragma warning restore CA2214
     }
 
     public bool isInitialized => _isInitialized;
