@@ -16,6 +16,9 @@ public static class CharacterTemplates
     public const string PLAYER_TAG = "Player";
     public const string ENEMY_TAG = "Enemy";
 
+    static readonly Vector2 RedcapSize = new(0.64f, 0.8f);
+    const float ContactSkin = 0.02f;
+
 
     public static ObjectTemplate hero(PlayerType player, PathController? path = null) =>
         new(player == PlayerType.QUENTRIX ? "hero_quentrix" : "hero_bramble", root =>
@@ -51,7 +54,7 @@ public static class CharacterTemplates
         new("enemy_redcap", root =>
         {
             var parts = enemy<RedcapController, RedcapMovementController, RedcapMovementAnimationController>(
-                root, EnemyType.REDCAP, "enemy_redcap", CharacterAnimations.enemy(EnemyType.REDCAP), new Vector2(0.64f, 0.8f), path, 1f);
+                root, EnemyType.REDCAP, "enemy_redcap", CharacterAnimations.enemy(EnemyType.REDCAP), RedcapSize, path, 1f);
             // The redcap looks where it faces, so its head turns with the body: the body is mirrored as a whole
             // (picture and head), and the head is turned half round because the sight ray runs along its -x.
             var body = parts.animation.bodySpriteRenderer!.Transform;
@@ -60,7 +63,8 @@ public static class CharacterTemplates
             head.SetParent(body);
             head.LocalRotation = 180f;
             var grave = new SceneObject("grave", root.Transform);
-            grave.AddComponent<SpriteRenderer>(s => { s.Sprite = "grave"; s.SortingLayer = SortingLayers.Characters; });
+            grave.Transform.LocalPosition = new Vector2(0f, -RedcapSize.Y / 2f - ContactSkin);
+            grave.AddComponent<SpriteRenderer>(s => { s.Sprite = "grave"; s.Pivot = new Vector2(0.5f, 0f); s.SortingLayer = SortingLayers.Characters; });
             grave.SetActive(false);
             parts.animation.redcapGrave = grave;
             parts.animation.runState = CharacterAnimations.RUN;
@@ -90,17 +94,24 @@ public static class CharacterTemplates
         root.AddComponent<RigidBody>(rb => { rb.BodyType = RigidBodyType.Dynamic; rb.FreezeRotation = true; rb.CollisionDetection = CollisionDetectionMode.Continuous; });
         root.AddComponent<BoxCollider>(b => { b.Size = size; b.Friction = 0f; });
 
+        // Pictures stand on their bottom centre (the feet) at the bottom of the collider, so a character
+        // drawn a little larger than its body still has its feet on the floor; resting shapes keep a skin
+        // of about 2 cm between them, which the pictures make up for.
+        var feet = new Vector2(0f, -size.Y / 2f);
+        var drawnFeet = feet - new Vector2(0f, ContactSkin);
         var body = new SceneObject("body", root.Transform);
-        var picture = body.AddComponent<SpriteRenderer>(s => { s.Sprite = idleSprite; s.Size = size * 1.1f; s.SortingLayer = SortingLayers.Characters; });
+        body.Transform.LocalPosition = drawnFeet;
+        var picture = body.AddComponent<SpriteRenderer>(s => { s.Sprite = idleSprite; s.Size = size * 1.1f; s.Pivot = new Vector2(0.5f, 0f); s.SortingLayer = SortingLayers.Characters; });
         var animator = body.AddComponent<Animator>(a => a.Controller = controller);
 
         var dead = new SceneObject("dead", root.Transform);
-        dead.AddComponent<SpriteRenderer>(s => { s.Sprite = deadSprite; s.Size = size * 1.1f; s.SortingLayer = SortingLayers.Characters; });
+        dead.Transform.LocalPosition = drawnFeet;
+        dead.AddComponent<SpriteRenderer>(s => { s.Sprite = deadSprite; s.Size = size * 1.1f; s.Pivot = new Vector2(0.5f, 0f); s.SortingLayer = SortingLayers.Characters; });
         dead.SetActive(false);
 
         var legsObject = new SceneObject("legs", root.Transform);
         legsObject.Layer = root.Layer;
-        legsObject.Transform.LocalPosition = new Vector2(0f, -size.Y / 2f);
+        legsObject.Transform.LocalPosition = feet;
         legsObject.AddComponent<BoxCollider>(b => { b.Size = new Vector2(size.X * 0.8f, 0.1f); b.IsTrigger = true; });
         var legs = legsObject.AddComponent<LegsController>();
 
