@@ -109,6 +109,13 @@ public sealed class LevelFlowGame : IDisposable
         host.Step(1);
     }
 
+    /// <summary>Waits until the advertising service is up and has a rewarded advert loaded.</summary>
+    public void waitForAdverts()
+    {
+        Assert.True(until(() => app.advertisingManager is { isInitialized: true, adNetworkListener.isRewardedAdLoaded: true }, 20),
+            "the adverts did not get ready");
+    }
+
     /// <summary>Waits for the house network's rewarded advert and watches it to the reward.</summary>
     public void watchRewardedAdvert()
     {

@@ -80,6 +80,7 @@ public sealed class ResultPanelTests
         Assert.True(fail.skipLevelAdIcon!.ActiveSelf);
 
         var attempts = game.profile.statistics.recentLevelsStatistics.Count;
+        game.waitForAdverts();
         game.level.onLevelSkip(null, null, null);
         game.watchRewardedAdvert();
         Assert.True(game.until(() => game.scene == "1-5", 5));
@@ -116,6 +117,7 @@ public sealed class ResultPanelTests
         game.progressAt(1, 4);
         game.load("1-4");
         game.fail();
+        game.waitForAdverts();
         game.level.onLevelSkip(null, null, null);
         var network = Pinhollow.Platform.Ads.HouseAdNetwork.For(game.host);
         Assert.True(game.until(() => network.activeScreen is not null, 15));
