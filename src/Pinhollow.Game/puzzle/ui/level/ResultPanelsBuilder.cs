@@ -48,39 +48,47 @@ public static class ResultPanelsBuilder
 
     static LevelWinLayoutController buildWinLayout(Transform parent, string name, bool landscape)
     {
-        // Portrait: everything in one column. Landscape: the star gauge on the left, figures and buttons on the right.
-        var size = landscape ? new Vector2(1500, 860) : new Vector2(940, 1500);
+        // Portrait: everything in one column. Landscape: the canvas is matched on width, so a wide window leaves
+        // about 600 units of height: the star gauge goes left, figures and buttons right.
+        var size = landscape ? new Vector2(1040, 590) : new Vector2(940, 1500);
         var layout = Panel(name, parent, r => r.Place(new Vector2(0.5f, 0.5f), size, pivot: new Vector2(0.5f, 0.5f)));
         var t = layout.Transform;
         layout.SceneObject.AddComponent<PanelShowAnimation>(a => a.Duration = 0.3f);
-        var title = Label("Title", t, WIN_TITLE_KEY, 110, r => r.Place(new Vector2(0.5f, 0), new Vector2(800, 150), new Vector2(0, 40), new Vector2(0.5f, 0)),
+        var title = Label("Title", t, WIN_TITLE_KEY, landscape ? 76 : 110,
+            r => r.Place(new Vector2(0.5f, 0), new Vector2(800, landscape ? 100 : 150), new Vector2(0, landscape ? 24 : 40), new Vector2(0.5f, 0)),
             color: ScreenStyle.Gold, bold: true);
         title.OutlineColor = ScreenStyle.Ink;
         title.OutlineWidth = 6;
 
-        var counterAnchor = landscape ? new Vector2(0.27f, 0.56f) : new Vector2(0.5f, 0.34f);
-        var counter = buildScoreCounter(t, counterAnchor);
+        var counter = buildScoreCounter(t, landscape ? new Vector2(0.27f, 0.58f) : new Vector2(0.5f, 0.34f));
+        if (landscape) counter.Transform.LocalScale = new Vector2(0.72f, 0.72f);
 
-        var figuresAnchor = landscape ? new Vector2(0.7f, 0.36f) : new Vector2(0.5f, 0.63f);
-        var figures = Node("Figures", t, r => r.Place(figuresAnchor, new Vector2(640, 260), pivot: new Vector2(0.5f, 0.5f)));
-        var lootLabel = Label("LootLabel", figures.Transform, LOOT_KEY, 54, r => r.Place(new Vector2(0, 0), new Vector2(300, 80), pivot: new Vector2(0, 0)),
+        var width = landscape ? 440f : 640f;
+        var big = landscape ? 54f : 64f;
+        var small = landscape ? 46f : 54f;
+        var row = landscape ? 110f : 140f;
+        var figures = Node("Figures", t, r => r.Place(landscape ? new Vector2(0.74f, 0.47f) : new Vector2(0.5f, 0.63f),
+            new Vector2(width, row * 2), pivot: new Vector2(0.5f, 0.5f)));
+        var half = new Vector2(width / 2, 70);
+        var lootLabel = Label("LootLabel", figures.Transform, LOOT_KEY, small, r => r.Place(new Vector2(0, 0), half, pivot: new Vector2(0, 0)),
             color: ScreenStyle.TextDark, bold: true, align: ChildAlignment.MiddleLeft);
-        var lootCounter = Label("LootCounter", figures.Transform, "", 64, r => r.Place(new Vector2(1, 0), new Vector2(300, 80), pivot: new Vector2(1, 0)),
+        var lootCounter = Label("LootCounter", figures.Transform, "", big, r => r.Place(new Vector2(1, 0), half, pivot: new Vector2(1, 0)),
             localise: false, color: ScreenStyle.TextDark, bold: true, align: ChildAlignment.MiddleRight);
-        var lootRecord = Label("LootRecord", figures.Transform, RECORD_KEY, 36, r => r.Place(new Vector2(1, 0), new Vector2(240, 50), new Vector2(0, 80), new Vector2(1, 0)),
+        var lootRecord = Label("LootRecord", figures.Transform, RECORD_KEY, 34, r => r.Place(new Vector2(1, 0), new Vector2(240, 40), new Vector2(0, 68), new Vector2(1, 0)),
             color: ScreenStyle.GoldDark, bold: true, align: ChildAlignment.MiddleRight);
-        var timeLabel = Label("TimeLabel", figures.Transform, TIME_KEY, 54, r => r.Place(new Vector2(0, 0), new Vector2(300, 80), new Vector2(0, 140), new Vector2(0, 0)),
+        var timeLabel = Label("TimeLabel", figures.Transform, TIME_KEY, small, r => r.Place(new Vector2(0, 0), half, new Vector2(0, row), new Vector2(0, 0)),
             color: ScreenStyle.TextDark, bold: true, align: ChildAlignment.MiddleLeft);
-        var timeCounter = Label("TimeCounter", figures.Transform, "", 64, r => r.Place(new Vector2(1, 0), new Vector2(300, 80), new Vector2(0, 140), new Vector2(1, 0)),
+        var timeCounter = Label("TimeCounter", figures.Transform, "", big, r => r.Place(new Vector2(1, 0), half, new Vector2(0, row), new Vector2(1, 0)),
             localise: false, color: ScreenStyle.TextDark, bold: true, align: ChildAlignment.MiddleRight);
-        var timeRecord = Label("TimeRecord", figures.Transform, RECORD_KEY, 36, r => r.Place(new Vector2(1, 0), new Vector2(240, 50), new Vector2(0, 220), new Vector2(1, 0)),
+        var timeRecord = Label("TimeRecord", figures.Transform, RECORD_KEY, 34, r => r.Place(new Vector2(1, 0), new Vector2(240, 40), new Vector2(0, row + 68), new Vector2(1, 0)),
             color: ScreenStyle.GoldDark, bold: true, align: ChildAlignment.MiddleRight);
 
-        var buttonsAnchor = landscape ? new Vector2(0.7f, 0.8f) : new Vector2(0.5f, 0.86f);
-        var buttons = Node("Buttons", t, r => r.Place(buttonsAnchor, new Vector2(640, 180), pivot: new Vector2(0.5f, 0.5f)));
-        RoundButton("QuitButton", buttons.Transform, "icon_home", quit, r => r.Place(new Vector2(0, 0.5f), new Vector2(170, 170)));
-        RoundButton("ReplayButton", buttons.Transform, "icon_replay", replay, r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(170, 170)));
-        RoundButton("NextButton", buttons.Transform, "icon_next", next, r => r.Place(new Vector2(1, 0.5f), new Vector2(170, 170)));
+        var buttonSize = landscape ? new Vector2(125, 125) : new Vector2(170, 170);
+        var buttons = Node("Buttons", t, r => r.Place(landscape ? new Vector2(0.74f, 0.8f) : new Vector2(0.5f, 0.86f),
+            new Vector2(width, buttonSize.Y + 10), pivot: new Vector2(0.5f, 0.5f)));
+        RoundButton("QuitButton", buttons.Transform, "icon_home", quit, r => r.Place(new Vector2(0, 0.5f), buttonSize));
+        RoundButton("ReplayButton", buttons.Transform, "icon_replay", replay, r => r.Place(new Vector2(0.5f, 0.5f), buttonSize));
+        RoundButton("NextButton", buttons.Transform, "icon_next", next, r => r.Place(new Vector2(1, 0.5f), buttonSize));
 
         var controller = layout.SceneObject.AddComponent<LevelWinLayoutController>(c =>
         {
