@@ -27,6 +27,9 @@ public sealed class LevelFlowGame : IDisposable
 
     public PlayerType heroType = PlayerType.BRAMBLE;
 
+    /// <summary>More objects for each level made from now on.</summary>
+    public Action<Scene>? levelExtras;
+
     public LevelFlowGame(string startScene = "ChapterList")
     {
         dataDir = Path.Combine(Path.GetTempPath(), "pinhollow-flow-" + Guid.NewGuid().ToString("N"));
@@ -61,6 +64,7 @@ public sealed class LevelFlowGame : IDisposable
         }
         var heroRoot = scene.CreateObject("Hero");
         CharacterTemplates.hero(heroType).Instantiate(host, heroRoot.Transform);
+        levelExtras?.Invoke(scene);
     }
 
     public void seconds(double s) => host.RunFor(s, FRAME);
