@@ -16,9 +16,10 @@ public sealed partial class AppManager
 
     partial void onSceneLoadedLevelLookups(Scene scene)
     {
-        // The chapter list's screen is the menus' own; its level buttons and panels come from the list kit,
-        // before the list controller builds its items.
-        if (scene.FindFirst<ChapterListController>() is { } list) ChapterListKit.dress(scene, list);
+        // The chapter list's screen comes without its level buttons and level interface: they are added here,
+        // before the list controller builds its items. A scene that brings its own interface keeps it.
+        if (scene.FindFirst<ILevelInterface>() is null && scene.FindFirst<ChapterListController>() is { } list)
+            ChapterListKit.dress(scene, list);
         levelUIController = scene.FindFirst<LevelUIController>();
     }
 

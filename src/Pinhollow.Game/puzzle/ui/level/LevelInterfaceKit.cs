@@ -3,6 +3,9 @@ using Pinhollow.Engine.Rendering;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Engine.Ui;
 using Pinhollow.Puzzle.Characters;
+using Pinhollow.Puzzle.Scenes;
+using Pinhollow.Puzzle.Ui.Ads;
+using Pinhollow.Puzzle.Ui.Panels;
 using Pinhollow.Puzzle.Ui.Hints;
 using Pinhollow.Puzzle.Ui.Screens;
 using Pinhollow.Puzzle.Ui.Tutorial;
@@ -37,7 +40,10 @@ public static class LevelInterfaceKit
         ui.levelWinPanel = ResultPanelsBuilder.buildWinPanel(canvas);
         ui.levelFailPanel = ResultPanelsBuilder.buildFailPanel(canvas);
         ui.chapterNotReadyPanel = buildMessagePanel(canvas, "ChapterNotReadyPanel", CHAPTER_NOT_READY_KEY, backToList: true);
+        ui.rateUsPanel = SidePanelViews.buildRateUsPanel(canvas, null);
+        ui.gameSettingsPanel = SidePanelViews.buildGameSettingsPanel(canvas);
         ui.loadingPanel = buildLoadingPanel(canvas);
+        ui.adLoadingPanel = AdPanelViews.buildAdLoadingPanel(canvas);
         canvas.SceneObject.AddComponent<LevelKeysController>(k => k.pauseButton = pause);
         return ui;
     }
@@ -51,6 +57,20 @@ public static class LevelInterfaceKit
         ui.levelHintPanel = HintPanelsBuilder.buildLevelHintPanel(canvas);
         ui.chapterNotReadyPanel = buildMessagePanel(canvas, "ChapterNotReadyPanel", CHAPTER_NOT_READY_KEY, backToList: false);
         ui.loadingPanel = buildLoadingPanel(canvas);
+        ui.adLoadingPanel = AdPanelViews.buildAdLoadingPanel(canvas);
+        return ui;
+    }
+
+    /// <summary>The interface of the main menu: the start-up statements, the loading cover and the advert panel.</summary>
+    public static LevelUIController buildForMainMenu(Scene scene, MainMenuController? menu)
+    {
+        var canvas = CreateCanvas(scene, CANVAS_NAME, CANVAS_SORT_ORDER).Transform;
+        var ui = canvas.SceneObject.AddComponent<LevelUIController>();
+        ui.gameSettingsPanel = SidePanelViews.buildGameSettingsPanel(canvas);
+        ui.loadingPanel = buildLoadingPanel(canvas);
+        ui.privacyPolicyPanel = SidePanelViews.buildPrivacyPolicyPanel(canvas);
+        ui.adStatementPanel = AdPanelViews.buildAdStatementPanel(canvas, menu);
+        ui.adLoadingPanel = AdPanelViews.buildAdLoadingPanel(canvas);
         return ui;
     }
 
@@ -146,7 +166,7 @@ public static class LevelInterfaceKit
         box.SceneObject.AddComponent<PanelShowAnimation>();
         Label("Text", box.Transform, textKey, 54, r => r.Stretch(50, 50, 50, 210), color: ScreenStyle.TextDark);
         Action close = backToList
-            ? () => Sys.AppManager.Instance?.loadScene(Scenes.SceneController.CHAPTER_LIST_SCENE)
+            ? () => Sys.AppManager.Instance?.loadScene(SceneController.CHAPTER_LIST_SCENE)
             : () => panel.SceneObject.SetActive(false);
         RoundButton("OkButton", box.Transform, backToList ? "icon_home" : "icon_close", close,
             r => r.Place(new Vector2(0.5f, 1f), new Vector2(160, 160), new Vector2(0, -40), new Vector2(0.5f, 1f)));

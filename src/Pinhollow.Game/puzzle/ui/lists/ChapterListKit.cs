@@ -27,7 +27,7 @@ public static class ChapterListKit
     static readonly Color Dim = new(10, 6, 4, 170);
 
     /// <summary>True once the scene has been given the list's parts.</summary>
-    public static bool isDressed(Scene scene) => scene.FindFirst<LevelUIController>() is not null;
+    public static bool isDressed(Scene scene) => scene.FindFirst<Sys.ILevelInterface>() is not null;
 
     public static void dress(Scene scene, ChapterListController controller)
     {
