@@ -30,14 +30,15 @@ public sealed class LevelFlowGame : IDisposable
     /// <summary>More objects for each level made from now on.</summary>
     public Action<Scene>? levelExtras;
 
-    public LevelFlowGame(string startScene = "ChapterList")
+    /// <param name="levelFiles">play the shipped level files instead of the small levels made here</param>
+    public LevelFlowGame(string startScene = "ChapterList", bool levelFiles = false)
     {
         dataDir = Path.Combine(Path.GetTempPath(), "pinhollow-flow-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         game = GameBootstrap.Create(new GameBootstrapOptions { DataDir = dataDir, RandomSeed = 7, Headless = true });
         host.RethrowComponentExceptions = true;
         host.Log.MessageLogged += (m, _, t) => _log.Add((m, t));
-        game.scenes.levelSceneOverride = level => scene => buildLevel(level, scene);
+        if (!levelFiles) game.scenes.levelSceneOverride = level => scene => buildLevel(level, scene);
         game.loadFirstScene(startScene);
         host.Step(1);
     }
