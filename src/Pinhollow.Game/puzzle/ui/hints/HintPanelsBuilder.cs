@@ -20,16 +20,18 @@ public static class HintPanelsBuilder
     public static ObjectTemplate hintButtonTemplate() => new("SecretLevelHintButton", obj =>
     {
         obj.AddComponent<RectTransform>(r => r.SizeDelta = new Vector2(240, 240));
-        var back = obj.AddComponent<Image>(i => { i.Sprite = "button_round"; i.RaycastTarget = true; });
-        var ring = AddImage("Ring", obj.Transform, null, r => r.Stretch(18, 18, 18, 18), new Color(255, 226, 122, 150));
+        // The ring shows round the button's face: a gold disc filled clockwise, the face drawn over its middle.
+        var ring = AddImage("Ring", obj.Transform, "button_round", r => r.Stretch(), ScreenStyle.Gold);
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
+        var back = AddImage("Face", obj.Transform, "button_round", r => r.Stretch(16, 16, 16, 16));
+        back.RaycastTarget = true;
         AddImage("Icon", obj.Transform, "icon_hint", r => r.Place(new Vector2(0.5f, 0.3f), new Vector2(90, 90), pivot: new Vector2(0.5f, 0.5f))).PreserveAspect = true;
         var text = Label("TimerText", obj.Transform, "", 40, r => r.Place(new Vector2(0.5f, 0.68f), new Vector2(200, 70), pivot: new Vector2(0.5f, 0.5f)),
             localise: false, color: ScreenStyle.Glyph, bold: true);
         text.OutlineColor = ScreenStyle.ButtonDark;
         text.OutlineWidth = 3;
-        var button = obj.AddComponent<Button>(b => b.TargetGraphic = back);
+        var button = back.SceneObject.AddComponent<Button>();
         obj.AddComponent<SecretLevelHintButtonController>(c =>
         {
             c.button = button;
