@@ -39,6 +39,60 @@ def l_1_1():
     return lv
 
 
+def grate(lv, x0, x1, top=1.0, slat=0.3, gap=0.24):
+    """A floor of slats over a sump: drops and rocks fall through the gaps, coins and the hero do not."""
+    lv.rect("Floor", x0 - 0.2, 0, x1 + 0.2, 0.2, "sump bottom")
+    x = x0
+    i = 0
+    while x + slat <= x1 + 1e-6:
+        lv.rect("Floor", x, top - 0.2, x + slat, top, f"slat {i}")
+        x += slat + gap
+        i += 1
+    return x - gap  # where the last slat ends
+
+
+def walls(lv, w=10, h=12, slots=(), grates=()):
+    """Floor, ceiling and side walls; slots = [(side, y0, y1)] are gaps a pin slides out through;
+    grates = [(x0, x1)] are slatted parts of the floor over a sump."""
+    x = 0
+    for i, (g0, g1) in enumerate(sorted(grates)):
+        lv.rect("Floor", x, 0, g0, 1, f"floor {i}")
+        end = grate(lv, g0, g1)
+        x = end
+    lv.rect("Floor", x, 0, w, 1, "floor")
+    for side, x0, x1 in (("left", 0, 0.5), ("right", w - 0.5, w)):
+        gaps = sorted((y0, y1) for s_, y0, y1 in slots if s_ == side)
+        y = 1
+        for i, (y0, y1) in enumerate(gaps):
+            lv.rect("Wall", x0, y, x1, y0, f"{side} wall {i}")
+            y = y1
+        lv.rect("Wall", x0, y, x1, h, f"{side} wall")
+    lv.rect("Wall", 0.5, h - 0.5, w - 0.5, h, "ceiling")
+
+
+@level("1-2")
+def l_1_2():
+    # Water and lava: water poured on lava turns it to stone. The hero and a pool of lava rest on one long pin
+    # over the lower way; dropping them together drops the lava on the hero.
+    lv = Level(10, 12, 5, "pull water; settle; pull trapdoor")
+    walls(lv, slots=[("left", 4.55, 4.95), ("right", 7.4, 7.8)])
+    path = lv.polyline("Path", [(2.6, 1.1), (9.0, 1.1)], "hero path")
+    lv.point("Hero", 1.4, 5.05, "hero", path=path)
+    lv.rect("Exit", 8.4, 1.0, 9.4, 2.4, "exit")
+    # the long floor pin under the hero and the lava; it slides out to the left
+    lv.pin("trapdoor", (7.0, 4.75), (0.3, 4.75), 6.5)
+    lv.rect("Wall", 4.6, 4.95, 4.8, 6.8, "lava box left")
+    lv.rect("Wall", 7.05, 4.4, 7.25, 7.4, "lava box right")
+    lv.rect("Wall", 7.05, 7.8, 7.25, 9.5, "water box right")
+    lv.rect("Lava", 4.85, 4.9, 7.0, 5.1, "lava drops")
+    lv.rect("Loot", 3.1, 1.05, 4.5, 1.35, "coins below", worth=1)
+    # water box above the lava; its floor slides out to the right
+    lv.rect("Wall", 4.6, 7.8, 4.8, 9.5, "water box left")
+    lv.pin("water", (4.85, 7.6), (7.7, 7.6), 2.3)
+    lv.rect("Water", 4.85, 7.75, 7.0, 8.2, "water drops")
+    return lv
+
+
 def main(names):
     for name in names or LEVELS:
         LEVELS[name]().write(f"content/levels/{name}.tmj")

@@ -152,7 +152,8 @@ public sealed class LevelSimulation : IDisposable
         var total = scene.FindFirst<LevelLootController>()?.totalWorth ?? 0;
         var entities = new List<GameEntityController>();
         scene.FindComponents(entities, includeInactive: true);
-        var counts = entities.GroupBy(e => e.type.ToString())
+        // Parts that never came to life (the rock a lava drop would become) are neither.
+        var counts = entities.Where(e => e.destroyed || e.IsActiveAndEnabled).GroupBy(e => e.type.ToString())
             .ToDictionary(g => g.Key, g => (g.Count(e => !e.destroyed), g.Count(e => e.destroyed)));
         var elapsed = _game.host.Clock.Time - _startTime;
         var won = _won && controller is { levelCompleted: true };
