@@ -17,6 +17,8 @@ public sealed class ResultPanelTests
         game.win(7);
 
         var panel = game.ui.levelWinPanel!;
+        Assert.False(game.host.Scenes.ActiveScene.FindFirst<Pinhollow.Puzzle.Ui.Level.PauseButtonController>() is not null,
+            "the pause button stays out of the way of the result");
         Assert.Same(landscape ? panel.landscapeLayout : panel.portraitLayout, panel.shownLayout);
         Assert.True(panel.shownLayout!.SceneObject.ActiveSelf);
         Assert.False((landscape ? panel.portraitLayout : panel.landscapeLayout)!.SceneObject.ActiveSelf);

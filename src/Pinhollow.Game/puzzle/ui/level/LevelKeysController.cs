@@ -6,7 +6,8 @@ namespace Pinhollow.Puzzle.Ui.Level;
 
 /// <summary>
 /// Desktop keys of a level: R replays it (the replay button's own path), Escape toggles the pause through the
-/// pause button, so the button shows the state.
+/// pause button, so the button shows the state. Once a result panel is up the pause button goes away: a paused
+/// clock would freeze the star count.
 /// </summary>
 public sealed class LevelKeysController : Component
 {
@@ -14,9 +15,14 @@ public sealed class LevelKeysController : Component
 
     protected override void Update()
     {
-        var input = Host.GetService<IInputSource>();
         var app = AppManager.Instance;
-        if (input is null || app is null) return;
+        if (app is null) return;
+        var ui = app.levelUIController;
+        var resultShown = (ui?.levelWinPanel?.SceneObject.ActiveSelf ?? false) || (ui?.levelFailPanel?.SceneObject.ActiveSelf ?? false);
+        if (pauseButton is not null && Alive(pauseButton) && pauseButton.SceneObject.ActiveSelf == resultShown)
+            pauseButton.SceneObject.SetActive(!resultShown);
+        var input = Host.GetService<IInputSource>();
+        if (input is null) return;
         if (input.WasKeyPressed(Key.R) && Alive(app.levelController))
         {
             // A paused game is resumed by the scene change's own path; the replay stays one press.
@@ -28,7 +34,7 @@ public sealed class LevelKeysController : Component
             var lc = app.levelController;
             // No pausing over a result panel: the level is over.
             if (lc is not null && (lc.levelCompleted || lc.isLeaving)) return;
-            if (app.levelUIController?.levelFailPanel is { } fail && fail.SceneObject.ActiveSelf) return;
+            if (resultShown) return;
             if (pauseButton is not null && Alive(pauseButton)) pauseButton.togglePause();
             else app.toggleGamePause();
         }
