@@ -7,7 +7,12 @@ namespace Pinhollow.Content;
 // The menus' interface: the screens build their object trees and wire the controllers' fields.
 public sealed partial class GameScenes
 {
-    partial void configureMainMenu(Scene scene, MainMenuController controller) => MainMenuScreen.Build(scene, controller);
+    partial void configureMainMenu(Scene scene, MainMenuController controller)
+    {
+        MainMenuScreen.Build(scene, controller);
+        // The menu's own interface carries the start-up statements and the advert panels.
+        Puzzle.Ui.Level.LevelInterfaceKit.buildForMainMenu(scene, controller);
+    }
 
     partial void configureChapterList(Scene scene, ChapterListController controller) => ChapterListScreen.Build(scene, controller);
 }

@@ -96,9 +96,13 @@ public sealed class AudioHandOverTests
 
         var done = false;
         var before = game.log.Count;
-        // Without a level interface in the menu the advert cannot be put on screen and ends at once; the music
-        // is switched off for it all the same and put back when it is over.
+        // The music is switched off while the house advert is on screen and put back once it is closed.
         ads.showAd(() => done = true, AdvertisingManager.AdvertisementType.STARTUP);
+        var network = Pinhollow.Platform.Ads.HouseAdNetwork.For(game.host);
+        Assert.True(game.host.RunUntil(() => network.activeScreen is { canClose: true }, 30));
+        Assert.False(done);
+        Assert.Equal(-80f, decibels(audio, AudioManager.MUSIC_VOLUME_PARAMETER));
+        network.activeScreen!.close();
         Assert.True(game.host.RunUntil(() => done, 30));
 
         Assert.Contains(game.log.Skip(before), e => e.message == "AudioManager: setMusicVolume False");
