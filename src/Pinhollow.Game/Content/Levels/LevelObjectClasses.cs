@@ -25,8 +25,8 @@ public static class LevelObjectClasses
         parts.SelectMany(p => p is LevelPropertySpec s ? [s] : (IEnumerable<LevelPropertySpec>)p).ToArray();
 
     static LevelPropertySpec[] pinCommon(bool turning) => concat(
-        reference("start", true, turning ? "anchor the bar points at when closed" : "anchor where the bar's centre sits when closed", "Anchor"),
-        reference("end", true, turning ? "anchor the bar points at when open" : "anchor where the bar's centre sits when fully pulled", "Anchor"),
+        reference("start", true, turning ? "anchor the bar points at when closed" : "anchor where the bar's base end sits when closed", "Anchor"),
+        reference("end", true, turning ? "anchor the bar points at when open" : "anchor where the base end sits when fully pulled", "Anchor"),
         number("revertSpeed", 0f, turning ? "degrees per second it turns back when let go; 0 = stays" : "metres per second it slides back when let go; 0 = stays"),
         flag("oneWay", false, "can only be moved towards its end"),
         flag("activatable", false, "not moved by the finger: a Lever switches it"),
