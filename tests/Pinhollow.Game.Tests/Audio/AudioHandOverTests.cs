@@ -149,4 +149,19 @@ public sealed class AudioHandOverTests
         events.levelDialogueCompleted.raise();
         Assert.True(audio.muteGameSounds);
     }
+
+    [Fact]
+    public void TheGamesButtonsClickAudiblyEvenWhileGameplaySoundsAreMuted()
+    {
+        using var game = new TestGame();
+        var audio = AudioManager.Instance!;
+        audio.muteGameSounds = true;
+        var clicked = 0;
+        var button = Pinhollow.Puzzle.Ui.Screens.ScreenBuilder.WideButton("Test", new SceneObject("Parent").Transform, "play",
+            () => clicked++, _ => { });
+        game.host.Step(1);
+        button.Click();
+        Assert.Equal(1, clicked);
+        Assert.Contains(audio.soundAudioSources, s => s.IsPlaying && s.Clip!.Name == ButtonSoundController.DEFAULT_CLICK_SOUND);
+    }
 }

@@ -79,9 +79,7 @@ public static class ScreenBuilder
         var caption = Label("Caption", img.Transform, captionKey, fontSize, r => r.Stretch(30, 10, 30, 22), bold: true, color: ScreenStyle.Glyph);
         caption.OutlineColor = ScreenStyle.ButtonDark;
         caption.OutlineWidth = 4;
-        var button = img.SceneObject.AddComponent<Button>();
-        button.onClick.AddListener(onClick);
-        return button;
+        return AddClickingButton(img, onClick);
     }
 
     /// <summary>The round button with an icon on it at half its size.</summary>
@@ -90,8 +88,15 @@ public static class ScreenBuilder
         var img = AddImage(name, parent, "button_round", place);
         img.RaycastTarget = true;
         AddImage("Icon", img.Transform, icon, r => { r.AnchorMin = new Vector2(0.25f, 0.22f); r.AnchorMax = new Vector2(0.75f, 0.72f); r.SizeDelta = Vector2.Zero; }).PreserveAspect = true;
+        return AddClickingButton(img, onClick);
+    }
+
+    // Every button of the game clicks audibly.
+    static Button AddClickingButton(Image img, Action onClick)
+    {
         var button = img.SceneObject.AddComponent<Button>();
         button.onClick.AddListener(onClick);
+        img.SceneObject.AddComponent<Sys.Audio.ButtonSoundController>();
         return button;
     }
 
