@@ -264,12 +264,14 @@ public static class SubstanceTemplates
         var circuitObj = scene.CreateObject("Circuit", o.Transform);
         var electrons = chain.Select(z => createElectron(scene, z.centre, z.size, circuitObj.Transform)).ToArray();
         var circuit = circuitObj.AddComponent<ElectricCircuitController>(c => c.electrons = electrons);
-        return o.AddComponent<ElectricityGeneratorController>(g =>
+        var generator = o.AddComponent<ElectricityGeneratorController>(g =>
         {
             g.type = GameEntityType.ELECTRICITY_GENERATOR;
             g.circuits = [circuit];
             g.spriteRenderer = sprite;
         });
+        o.AddComponent<CircuitWiring>();
+        return generator;
     }
 
     /// <summary>The level's area; kill zones are laid around it before the first frame.</summary>

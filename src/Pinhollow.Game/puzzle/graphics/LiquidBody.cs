@@ -17,6 +17,13 @@ public sealed class LiquidBody : Component
     /// <summary>Drawing radius of a drop's blob, in metres.</summary>
     public float radius = 0.2f;
 
+    // A pool's surface state for drawing: how stirred it is (drops falling in, the level moving), and what it
+    // was last frame to tell the change.
+    internal float stir;
+    internal float lastVolume = float.NaN;
+    internal float lastTop = float.NaN;
+    internal long lastFrame = -1;
+
     protected override void OnEnable() => LiquidRegistry.Of(Host).bodies.Add(this);
     protected override void OnDisable() => LiquidRegistry.Of(Host).bodies.Remove(this);
 

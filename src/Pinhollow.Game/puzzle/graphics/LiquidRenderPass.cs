@@ -25,6 +25,14 @@ public sealed class LiquidRenderPass : RenderPass
     public Color acidColor = Color.FromHex("#7ed321");
     public Color acidEdge = Color.FromHex("#2f6b12");
 
+    /// <summary>Distance between two samples of a pool's surface line, in metres.</summary>
+    public float surfaceSpacing = 0.12f;
+
+    /// <summary>Half the height of the soft band across a pool's surface, in field pixels.</summary>
+    const float PoolFeather = 3f;
+
+    readonly Vector2[] _surface = new Vector2[256];
+    Vertex2D[] _vertices = new Vertex2D[256 * 12];
     TextureHandle _blob;
     ShaderHandle _shader;
     Material? _water, _charged, _lava, _acid;
@@ -82,6 +90,67 @@ public sealed class LiquidRenderPass : RenderPass
         draw(context, bodies, _acid!, GameEntityType.ACID, electrified: false);
     }
 
+    /// <summary>
+    /// A pool into the field: its body at full strength under a wavy surface, with a soft band across the surface
+    /// line so the threshold gives it a rim and drops falling in merge with it.
+    /// </summary>
+    void drawPool(RenderContext ctx, LiquidBody b, Bounds2D bounds, float half)
+    {
+        var e = b.entity!;
+        var depth = bounds.Size.Y;
+        stirPool(b, bounds.Max.Y);
+        var n = PoolSurface.sample(e.type, bounds.Min.X, bounds.Max.X, bounds.Max.Y, depth, ctx.Time, b.stir, surfaceSpacing, _surface);
+        if (n < 2) return;
+        var feather = PoolFeather;
+        var bottom = ctx.WorldToPixel(new Vector2(0f, bounds.Min.Y)).Y * half;
+        var need = (n - 1) * 12;
+        if (_vertices.Length < need) _vertices = new Vertex2D[Math.Max(need, _vertices.Length * 2)];
+        var clear = new Color(255, 255, 255, 0);
+        var v = 0;
+        var prev = ctx.WorldToPixel(_surface[0]) * half;
+        for (var i = 1; i < n; i++)
+        {
+            var next = ctx.WorldToPixel(_surface[i]) * half;
+            var aTop = new Vector2(prev.X, prev.Y - feather);
+            var bTop = new Vector2(next.X, next.Y - feather);
+            var aMid = new Vector2(prev.X, MathF.Min(prev.Y + feather, bottom));
+            var bMid = new Vector2(next.X, MathF.Min(next.Y + feather, bottom));
+            var aLow = new Vector2(prev.X, bottom);
+            var bLow = new Vector2(next.X, bottom);
+            quad(aTop, bTop, aMid, bMid, clear, Color.White, ref v);
+            quad(aMid, bMid, aLow, bLow, Color.White, Color.White, ref v);
+            prev = next;
+        }
+        ctx.Renderer.DrawTriangles(_vertices.AsSpan(0, v));
+    }
+
+    void quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color upper, Color lower, ref int v)
+    {
+        _vertices[v++] = new Vertex2D(a, upper);
+        _vertices[v++] = new Vertex2D(b, upper);
+        _vertices[v++] = new Vertex2D(c, lower);
+        _vertices[v++] = new Vertex2D(b, upper);
+        _vertices[v++] = new Vertex2D(d, lower);
+        _vertices[v++] = new Vertex2D(c, lower);
+    }
+
+    /// <summary>Once a frame: drops taken in and a moving level stir the surface; it calms down again on its own.</summary>
+    void stirPool(LiquidBody b, float top)
+    {
+        var clock = Host.Clock;
+        if (b.lastFrame == clock.FrameCount) return;
+        b.lastFrame = clock.FrameCount;
+        var volume = b.entity!.volume;
+        if (!float.IsNaN(b.lastVolume))
+        {
+            b.stir = MathF.Min(1f, b.stir + MathF.Abs(volume - b.lastVolume) * 1.5f);
+            if (MathF.Abs(top - b.lastTop) > 1e-5f) b.stir = MathF.Max(b.stir, 0.45f);
+        }
+        b.stir *= MathF.Exp(-1.2f * (float)clock.DeltaTime);
+        b.lastVolume = volume;
+        b.lastTop = top;
+    }
+
     void draw(RenderContext ctx, List<LiquidBody> bodies, Material material, GameEntityType kind, bool electrified)
     {
         var any = false;
@@ -103,10 +172,7 @@ public sealed class LiquidRenderPass : RenderPass
             if (e.isPool())
             {
                 if (e.GetComponent<Collider>() is not { Enabled: true } box) continue;
-                var bounds = box.Bounds;
-                var a = ctx.WorldToPixel(new Vector2(bounds.Min.X, bounds.Max.Y)) * half;
-                var z = ctx.WorldToPixel(new Vector2(bounds.Max.X, bounds.Min.Y)) * half;
-                r.DrawRect(new Rect(a.X, a.Y, z.X - a.X, z.Y - a.Y), Color.White);
+                drawPool(ctx, b, box.Bounds, half);
                 continue;
             }
             var centre = ctx.WorldToPixel(b.Transform.Position) * half;

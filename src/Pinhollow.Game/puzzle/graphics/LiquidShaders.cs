@@ -46,10 +46,18 @@ static class LiquidShaders
                 col = mix(col, edgeColor.rgb, rim * 0.7);
                 if (spark > 0.5)
                 {
-                    float flick = floor(time * 18.0);
-                    float s = step(0.965, hash(floor(px / 4.0) + flick));
-                    float zig = step(0.92, noise(px * 0.08 + flick)) * step(noise(px * 0.3 - flick), 0.25);
-                    col = mix(col, vec3(1.0, 1.0, 0.55), max(s, zig));
+                    // Crackling arcs: thin iso-lines of a noise that jumps a dozen times a second, shown in
+                    // patches, each with a soft halo. Lines, not colour, so the charge reads without colour.
+                    float flick = floor(time * 12.0);
+                    vec2 q = px * 0.03 + vec2(flick * 3.1, flick * 1.7);
+                    float n = noise(q) * 0.7 + noise(q * 2.7) * 0.3;
+                    float d = abs(n - 0.5);
+                    float gate = smoothstep(0.55, 0.7, noise(px * 0.015 - vec2(flick * 2.3, flick * 0.9)));
+                    float arc = (1.0 - smoothstep(0.004, 0.012, d)) * gate;
+                    float halo = (1.0 - smoothstep(0.012, 0.05, d)) * gate;
+                    col = mix(col, vec3(0.85, 0.95, 1.0), halo * 0.45);
+                    col = mix(col, vec3(1.0, 1.0, 0.8), arc);
+                    alpha = max(alpha, halo * 0.9 * step(0.0, alpha));
                 }
             }
             else if (mode < 1.5)

@@ -1,0 +1,25 @@
+using Pinhollow.Engine.Rendering;
+using Pinhollow.Puzzle.Entities;
+
+namespace Pinhollow.Puzzle.Graphics;
+
+/// <summary>
+/// Sits on a generator and, when the level starts, gives each of its circuits a cable and its current (circuits
+/// may be added to the generator after it was built). The wire's nodes take over from the electrons' own markers.
+/// </summary>
+public sealed class CircuitWiring : Engine.Scenes.Component
+{
+    protected override void Start()
+    {
+        var generator = GetComponent<ElectricityGeneratorController>();
+        if (generator is null) return;
+        foreach (var circuit in generator.circuits)
+        {
+            if (circuit.GetComponent<CircuitWire>() is not null) continue;
+            circuit.SceneObject.AddComponent<CircuitWire>(w => { w.circuit = circuit; w.generator = generator; });
+            circuit.SceneObject.AddComponent<CircuitPulsePass>();
+            foreach (var e in circuit.electrons)
+                if (e.GetComponent<SpriteRenderer>() is { } marker) marker.Enabled = false;
+        }
+    }
+}
