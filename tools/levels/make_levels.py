@@ -93,6 +93,50 @@ def l_1_2():
     return lv
 
 
+@level("1-3")
+def l_1_3():
+    # Rocks: rocks are solid. A spiked pit cuts the way; rocks dropped into it make a bridge.
+    # Opening the gate first walks the hero into the spikes.
+    lv = Level(10, 12, 5, "pull rocks; settle; pull gate")
+    walls(lv, slots=[("right", 6.05, 6.45)])
+    hero_walk(lv, 1.2, 9.0, 1.0, 8.4, 9.4)
+    lv.pin("gate", (2.4, 1.03), (2.4, 2.7), 1.4)
+    # the pit: the floor is split, spikes at the bottom
+    lv.objects = [o for o in lv.objects if o["name"] != "floor"]
+    lv.rect("Floor", 0, 0, 4.3, 1.0, "floor left")
+    lv.rect("Floor", 4.3, 0, 5.5, 0.5, "pit bottom")
+    lv.rect("Floor", 5.5, 0, 10, 1.0, "floor right")
+    lv.rect("Spikes", 4.3, 0.5, 5.5, 0.75, "spikes")
+    # rock box over the pit
+    lv.rect("Wall", 4.1, 6.45, 4.3, 8.5, "box left")
+    lv.rect("Wall", 5.7, 5.8, 5.9, 8.5, "box right")
+    lv.pin("rocks", (4.35, 6.25), (8.5, 6.25), 3.0)
+    lv.rect("Rock", 4.35, 6.4, 5.65, 7.1, "rock pile")
+    lv.rect("Loot", 6.0, 1.05, 7.8, 1.35, "coins past the pit", worth=1)
+    return lv
+
+
+@level("1-4")
+def l_1_4():
+    # Acid: it eats what it meets. Acid and lava eat each other and leave only harmless gas. The hero and a
+    # puddle of lava share a trapdoor over the coins; drop the acid on the lava before the trapdoor goes.
+    lv = Level(10, 12, 5, "pull acid; settle; pull trapdoor")
+    walls(lv, slots=[("left", 4.55, 4.95), ("right", 7.4, 7.8)])
+    path = lv.polyline("Path", [(2.6, 1.1), (9.0, 1.1)], "hero path")
+    lv.point("Hero", 1.4, 5.05, "hero", path=path)
+    lv.rect("Exit", 8.4, 1.0, 9.4, 2.4, "exit")
+    lv.pin("trapdoor", (7.0, 4.75), (0.3, 4.75), 6.5)
+    lv.rect("Wall", 4.6, 4.95, 4.8, 6.8, "lava box left")
+    lv.rect("Wall", 7.05, 4.4, 7.25, 7.4, "lava box right")
+    lv.rect("Wall", 7.05, 7.8, 7.25, 9.5, "acid box right")
+    lv.rect("Lava", 4.85, 4.9, 7.0, 5.1, "lava drops")
+    lv.rect("Loot", 3.1, 1.05, 4.5, 1.35, "coins below", worth=1)
+    lv.rect("Wall", 4.6, 7.8, 4.8, 9.5, "acid box left")
+    lv.pin("acid", (4.85, 7.6), (7.7, 7.6), 2.3)
+    lv.rect("Acid", 4.85, 7.75, 7.0, 8.0, "acid drops")
+    return lv
+
+
 def main(names):
     for name in names or LEVELS:
         LEVELS[name]().write(f"content/levels/{name}.tmj")

@@ -65,6 +65,14 @@ class Level:
             line.append({"x": round(px - ox, 3), "y": round(py - oy, 3)})
         return self._add(cls, name, {"x": ox, "y": oy, "width": 0, "height": 0, "polyline": line}, props)
 
+    def poly(self, cls, pts, name=None, **props):
+        ox, oy = self._px(*pts[0])
+        shape = []
+        for x, y in pts:
+            px, py = self._px(x, y)
+            shape.append({"x": round(px - ox, 3), "y": round(py - oy, 3)})
+        return self._add(cls, name, {"x": ox, "y": oy, "width": 0, "height": 0, "polygon": shape}, props)
+
     def anchor(self, x, y, name=None):
         return self.point("Anchor", x, y, name)
 
