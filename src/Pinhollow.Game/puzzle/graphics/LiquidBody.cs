@@ -23,6 +23,10 @@ public sealed class LiquidBody : Component
     internal float lastVolume = float.NaN;
     internal float lastTop = float.NaN;
     internal long lastFrame = -1;
+    // Where a sinking pool's surface stood: a fading tide mark, so a fall reads even when it is slow.
+    internal float markTop = float.NaN;
+    internal float markAge;
+    internal float markLeft, markRight;
 
     protected override void OnEnable() => LiquidRegistry.Of(Host).bodies.Add(this);
     protected override void OnDisable() => LiquidRegistry.Of(Host).bodies.Remove(this);

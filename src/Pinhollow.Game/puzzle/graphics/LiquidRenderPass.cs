@@ -88,6 +88,7 @@ public sealed class LiquidRenderPass : RenderPass
         draw(context, bodies, _charged!, GameEntityType.WATER, electrified: true);
         draw(context, bodies, _lava!, GameEntityType.LAVA, electrified: false);
         draw(context, bodies, _acid!, GameEntityType.ACID, electrified: false);
+        drawMarks(context, bodies);
     }
 
     /// <summary>
@@ -98,7 +99,7 @@ public sealed class LiquidRenderPass : RenderPass
     {
         var e = b.entity!;
         var depth = bounds.Size.Y;
-        stirPool(b, bounds.Max.Y);
+        stirPool(b, bounds);
         var n = PoolSurface.sample(e.type, bounds.Min.X, bounds.Max.X, bounds.Max.Y, depth, ctx.Time, b.stir, surfaceSpacing, _surface);
         if (n < 2) return;
         var feather = PoolFeather;
@@ -135,20 +136,48 @@ public sealed class LiquidRenderPass : RenderPass
     }
 
     /// <summary>Once a frame: drops taken in and a moving level stir the surface; it calms down again on its own.</summary>
-    void stirPool(LiquidBody b, float top)
+    void stirPool(LiquidBody b, Bounds2D bounds)
     {
         var clock = Host.Clock;
         if (b.lastFrame == clock.FrameCount) return;
         b.lastFrame = clock.FrameCount;
+        var top = bounds.Max.Y;
+        var dt = (float)clock.DeltaTime;
         var volume = b.entity!.volume;
         if (!float.IsNaN(b.lastVolume))
         {
             b.stir = MathF.Min(1f, b.stir + MathF.Abs(volume - b.lastVolume) * 1.5f);
             if (MathF.Abs(top - b.lastTop) > 1e-5f) b.stir = MathF.Max(b.stir, 0.45f);
+            if (top < b.lastTop - 1e-5f)
+            {
+                if (float.IsNaN(b.markTop) || b.markAge > MarkSeconds) b.markTop = b.lastTop;
+                b.markAge = 0f;
+                b.markLeft = bounds.Min.X;
+                b.markRight = bounds.Max.X;
+            }
+            else if (top > b.markTop) b.markTop = float.NaN;
         }
-        b.stir *= MathF.Exp(-1.2f * (float)clock.DeltaTime);
+        b.markAge += dt;
+        b.stir *= MathF.Exp(-1.2f * dt);
         b.lastVolume = volume;
         b.lastTop = top;
+    }
+
+    const float MarkSeconds = 3f;
+
+    /// <summary>The tide marks of sinking pools, over the liquids: a dark dashed line where the surface stood.</summary>
+    void drawMarks(RenderContext ctx, List<LiquidBody> bodies)
+    {
+        var r = ctx.Renderer;
+        foreach (var b in bodies)
+        {
+            if (float.IsNaN(b.markTop) || b.markAge > MarkSeconds || !b.visible) continue;
+            var fade = 1f - b.markAge / MarkSeconds;
+            var colour = b.entity!.type switch { GameEntityType.LAVA => lavaEdge, GameEntityType.ACID => acidEdge, _ => waterEdge };
+            var thickness = MathF.Max(1.5f, 0.035f * ctx.PixelsPerUnit);
+            for (var x = b.markLeft; x < b.markRight; x += 0.3f)
+                r.DrawLine(ctx.WorldToPixel(new Vector2(x, b.markTop)), ctx.WorldToPixel(new Vector2(MathF.Min(x + 0.18f, b.markRight), b.markTop)), thickness, colour.WithAlpha(0.7f * fade));
+        }
     }
 
     void draw(RenderContext ctx, List<LiquidBody> bodies, Material material, GameEntityType kind, bool electrified)
