@@ -12,6 +12,8 @@ public sealed partial class GameScenes
         MainMenuScreen.Build(scene, controller);
         // The menu's own interface carries the start-up statements and the advert panels.
         Puzzle.Ui.Level.LevelInterfaceKit.buildForMainMenu(scene, controller);
+        // Developer tools; the version line takes the taps of the hidden debug gesture.
+        Puzzle.Ui.Debug.DebugPanelView.buildForMainMenu(scene, controller);
     }
 
     partial void configureChapterList(Scene scene, ChapterListController controller) => ChapterListScreen.Build(scene, controller);

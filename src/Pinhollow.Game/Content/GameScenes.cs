@@ -47,8 +47,7 @@ public sealed partial class GameScenes
         _dataFolder = dataFolder;
         _maxLogSize = maxLogSize;
         _logOverlay = logOverlay;
-        logCanvasPrefab = new ObjectTemplate("LogCanvas", canvas =>
-            new SceneObject("LogText", canvas.Transform).AddComponent<TextBuffer>());
+        logCanvasPrefab = Puzzle.Ui.Debug.LogOverlayTemplate.create();
     }
 
     /// <summary>Builds level scenes for tests and tools; when set it is asked before the level files.</summary>
