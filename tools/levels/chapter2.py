@@ -1,0 +1,86 @@
+"""Chapter 2 maps: this script owns content/levels/2-*.tmj (2-1 .. 2-8 and the secret level 2-9).
+Chapter 1 lives in make_levels.py; keep the two apart.
+
+Run from the repository root: python3 tools/levels/chapter2.py [names...]
+Chapter 2 combines what chapter 1 taught one at a time, so each level needs two mechanics in the right order.
+"""
+import sys
+from tmj import Level
+
+LEVELS = {}
+W, H = 10, 12
+
+
+def level(name):
+    def wrap(f):
+        LEVELS[name] = f
+        return f
+    return wrap
+
+
+def shell(lv, slots=(), floor_parts=None):
+    """Ceiling and side walls; slots = [(side, y0, y1)] are gaps a pin slides out through.
+    floor_parts = [(x0, x1, top)] replaces the plain floor (pits and trenches)."""
+    for x0, x1, top in floor_parts or [(0, W, 1.0)]:
+        lv.rect("Floor", x0, 0, x1, top, f"floor {x0:g}")
+    for side, x0, x1 in (("left", 0, 0.5), ("right", W - 0.5, W)):
+        gaps = sorted((y0, y1) for s_, y0, y1 in slots if s_ == side)
+        y = 1
+        for i, (y0, y1) in enumerate(gaps):
+            lv.rect("Wall", x0, y, x1, y0, f"{side} wall {i}")
+            y = y1
+        lv.rect("Wall", x0, y, x1, H, f"{side} wall")
+    lv.rect("Wall", 0.5, H - 0.5, W - 0.5, H, "ceiling")
+
+
+def hero_walk(lv, x_from=1.2, x_to=9.0, y=1.0, exit_x=(8.4, 9.4)):
+    path = lv.polyline("Path", [(x_from + 0.5, y + 0.1), (x_to, y + 0.1)], "hero path")
+    lv.point("Hero", x_from, y, "hero", path=path)
+    lv.rect("Exit", exit_x[0], y, exit_x[1], y + 1.4, "exit")
+
+
+def gate(lv, x=2.4, **props):
+    return lv.pin("gate", (x, 1.03), (x, 2.7), 1.4, **props)
+
+
+def box(lv, x0, x1, floor_y, top, name, side, left_low=0.0, right_low=0.0, **props):
+    """A box whose floor is a pin sliding out through the wall on `side` ('left' or 'right').
+    The wall the pin leaves through starts above the pin; the other reaches below it to hold the end."""
+    lv.rect("Wall", x0 - 0.2, floor_y + 0.2 - left_low, x0, top, name + " box left")
+    lv.rect("Wall", x1, floor_y + 0.2 - right_low, x1 + 0.2, top, name + " box right")
+    if side == "right":
+        return lv.pin(name, (x0 + 0.05, floor_y), (x1 + 3.2, floor_y), x1 - x0 + 0.1, **props)
+    return lv.pin(name, (x1 - 0.05, floor_y), (x0 - 3.2, floor_y), x1 - x0 + 0.1, **props)
+
+
+@level("2-1")
+def l_2_1():
+    # Make your own bridge: a spiked pit cuts the way and there are no rocks, only water and lava.
+    # Water poured in first and lava dropped into it turn to stone; the gate first walks the hero onto the spikes,
+    # and lava alone leaves a burning pit.
+    lv = Level(W, H, 5, "pull water; settle; pull lava; settle; pull gate")
+    shell(lv, slots=[("right", 6.05, 6.45), ("left", 8.05, 8.45)],
+          floor_parts=[(0, 4.3, 1.0), (4.3, 5.5, 0.55), (5.5, W, 1.0)])
+    lv.rect("Spikes", 4.3, 0.55, 5.5, 0.8, "spikes")
+    hero_walk(lv)
+    gate(lv)
+    lv.rect("Wall", 3.9, 6.45, 4.1, 7.6, "lava box left")
+    lv.rect("Wall", 5.7, 6.45, 5.9, 7.6, "lava box right")
+    lv.pin("lava", (4.15, 6.25), (8.6, 6.25), 3.0)
+    lv.rect("Lava", 4.15, 6.4, 5.65, 6.6, "lava drops")
+    lv.rect("Wall", 3.9, 8.45, 4.1, 9.8, "water box left")
+    lv.rect("Wall", 5.7, 7.8, 5.9, 9.8, "water box right")
+    lv.pin("water", (5.65, 8.25), (1.5, 8.25), 3.0)
+    lv.rect("Water", 4.15, 8.4, 5.65, 8.8, "water drops")
+    lv.rect("Loot", 2.8, 1.05, 4.1, 1.35, "coins at the pit's edge", worth=1)
+    return lv
+
+
+def main(names):
+    for name in names or LEVELS:
+        LEVELS[name]().write(f"content/levels/{name}.tmj")
+        print("wrote", name)
+
+
+if __name__ == "__main__":
+    main(sys.argv[1:])
