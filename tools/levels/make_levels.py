@@ -109,10 +109,10 @@ def l_1_3():
     lv.rect("Spikes", 4.3, 0.5, 5.5, 0.75, "spikes")
     # rock box over the pit
     lv.rect("Wall", 4.1, 6.45, 4.3, 8.5, "box left")
-    lv.rect("Wall", 5.7, 5.8, 5.9, 8.5, "box right")
+    lv.rect("Wall", 5.7, 6.45, 5.9, 8.5, "box right")
     lv.pin("rocks", (4.35, 6.25), (8.5, 6.25), 3.0)
-    lv.rect("Rock", 4.35, 6.4, 5.65, 7.1, "rock pile")
-    lv.rect("Loot", 6.0, 1.05, 7.8, 1.35, "coins past the pit", worth=1)
+    lv.rect("Rock", 4.35, 6.4, 5.65, 6.75, "rock pile", spacing=0.32)
+    lv.rect("Loot", 2.8, 1.05, 4.0, 1.35, "coins before the pit", worth=1)
     return lv
 
 
@@ -134,6 +134,80 @@ def l_1_4():
     lv.rect("Wall", 4.6, 7.8, 4.8, 9.5, "acid box left")
     lv.pin("acid", (4.85, 7.6), (7.7, 7.6), 2.3)
     lv.rect("Acid", 4.85, 7.75, 7.0, 8.0, "acid drops")
+    return lv
+
+
+def pit_floor(lv, x0, x1, bottom=0.5, spikes=True):
+    """Floor with a pit from x0 to x1 (spikes at its bottom); replaces the plain floor."""
+    lv.objects = [o for o in lv.objects if o["name"] != "floor"]
+    lv.rect("Floor", 0, 0, x0, 1.0, "floor left")
+    lv.rect("Floor", x0, 0, x1, bottom, "pit bottom")
+    lv.rect("Floor", x1, 0, 10, 1.0, "floor right")
+    if spikes:
+        lv.rect("Spikes", x0, bottom, x1, bottom + 0.25, "spikes")
+
+
+def gated_hero(lv):
+    hero_walk(lv, 1.2, 9.0, 1.0, 8.4, 9.4)
+    return lv.pin("gate", (2.4, 1.03), (2.4, 2.7), 1.4)
+
+
+@level("1-5")
+def l_1_5():
+    # Ice: water that touches ice freezes. Water alone fills the spiked pit but will not carry the hero;
+    # one block of ice dropped into it freezes the lot into a bridge.
+    lv = Level(10, 12, 5, "pull water; settle; pull ice; settle; pull gate")
+    walls(lv, slots=[("right", 6.05, 6.45), ("left", 8.05, 8.45)])
+    gated_hero(lv)
+    pit_floor(lv, 4.3, 5.5, bottom=0.43)
+    lv.rect("Wall", 4.1, 6.45, 4.3, 7.6, "water box left")
+    lv.rect("Wall", 5.7, 6.45, 5.9, 7.6, "water box right")
+    lv.pin("water", (4.35, 6.25), (8.5, 6.25), 3.0)
+    lv.rect("Water", 4.5, 6.4, 5.5, 6.75, "water drops", spacing=0.32)
+    lv.rect("Wall", 4.1, 8.45, 4.3, 9.6, "ice box left")
+    lv.rect("Wall", 5.7, 7.8, 5.9, 9.6, "ice box right")
+    lv.pin("ice", (5.65, 8.25), (1.5, 8.25), 3.0)
+    lv.point("Ice", 4.9, 8.6, "ice block")
+    lv.rect("Loot", 2.8, 1.05, 4.0, 1.35, "coins before the pit", worth=1)
+    return lv
+
+
+@level("1-6")
+def l_1_6():
+    # Pools: a pool takes in what falls into it. A pool of lava fills a pit across the way; water poured into
+    # it drains it and leaves stones behind, enough to walk on.
+    lv = Level(10, 12, 5, "pull water; settle; pull gate")
+    walls(lv, slots=[("right", 6.05, 6.45)])
+    gated_hero(lv)
+    pit_floor(lv, 3.9, 5.8, bottom=0.75, spikes=False)
+    lv.rect("Pool", 3.9, 0.75, 5.8, 1.0, "lava pool", kind="lava", volume=10.0)
+    lv.rect("Wall", 4.1, 6.45, 4.3, 7.6, "water box left")
+    lv.rect("Wall", 5.7, 6.45, 5.9, 7.6, "water box right")
+    lv.pin("water", (4.35, 6.25), (8.5, 6.25), 3.0)
+    lv.rect("Water", 4.35, 6.4, 5.65, 6.65, "water drops", spacing=0.21)
+    lv.rect("Loot", 6.2, 1.05, 7.8, 1.35, "coins past the pool", worth=1)
+    return lv
+
+
+@level("1-7")
+def l_1_7():
+    # A lever: tapped, it moves several pins at once. This one opens the gate and the lava box together,
+    # so the lava has to be made stone first.
+    lv = Level(10, 12, 5, "pull water; settle; tap lever")
+    walls(lv, slots=[("right", 7.4, 7.8)])
+    hero_walk(lv, 1.2, 9.0, 1.0, 8.4, 9.4)
+    gate = lv.pin("gate", (2.4, 1.03), (2.4, 2.7), 1.4, activatable=True)
+    lv.rect("Wall", 4.6, 4.95, 4.8, 6.8, "lava box left")
+    lv.rect("Wall", 7.05, 4.4, 7.25, 7.4, "lava box right")
+    lv.rect("Wall", 7.05, 7.8, 7.25, 9.5, "water box right")
+    floor = lv.pin("lava floor", (7.0, 4.75), (3.9, 4.75), 2.4, activatable=True)
+    lv.rect("Lava", 4.85, 4.9, 7.0, 5.1, "lava drops")
+    lv.rect("Wall", 4.6, 7.8, 4.8, 9.5, "water box left")
+    lv.pin("water", (4.85, 7.6), (7.7, 7.6), 2.3)
+    lv.rect("Water", 4.85, 7.75, 7.0, 8.2, "water drops")
+    lv.rect("Loot", 3.0, 1.05, 4.4, 1.35, "coins", worth=1)
+    lv.rect("Wall", 0.5, 3.0, 1.8, 3.2, "lever ledge")
+    lv.point("Lever", 1.15, 3.3, "lever", pin1=gate, pin2=floor)
     return lv
 
 
