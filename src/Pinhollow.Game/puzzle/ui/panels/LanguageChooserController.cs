@@ -35,6 +35,9 @@ public sealed class LanguageChooserController : Component
 
     public float buttonHeight = 110f;
 
+    /// <summary>Makes one language's button in the container with the given caption; a plain button when not set.</summary>
+    public Func<Transform, string, Button>? buttonMaker;
+
     readonly Dictionary<string, Button> _buttons = new();
 
     public IReadOnlyDictionary<string, Button> buttons => _buttons;
@@ -44,21 +47,28 @@ public sealed class LanguageChooserController : Component
         if (buttonsContainer is null || _buttons.Count > 0) return;
         foreach (var code in I18nManager.SHIPPED_LANGUAGES)
         {
-            var obj = buttonsContainer.Scene!.CreateObject("Language " + code, buttonsContainer.Transform);
-            obj.AddComponent<RectTransform>(r => r.SizeDelta = new System.Numerics.Vector2(400, buttonHeight));
-            obj.AddComponent<Image>();
-            var button = obj.AddComponent<Button>();
+            var button = buttonMaker?.Invoke(buttonsContainer.Transform, nativeName(code)) ?? plainButton(buttonsContainer, code);
+            button.SceneObject.Name = "Language " + code;
             var chosen = code;
             button.onClick.AddListener(() => selectLanguage(chosen));
-            var caption = obj.Scene!.CreateObject("Caption", obj.Transform);
-            caption.AddComponent<RectTransform>(r => r.Stretch());
-            caption.AddComponent<TextLabel>(l =>
-            {
-                l.Text = nativeName(code);
-                l.Color = new Engine.Rendering.Color(40, 34, 30);
-            });
             _buttons[code] = button;
         }
+    }
+
+    Button plainButton(SceneObject container, string code)
+    {
+        var obj = container.Scene!.CreateObject("Language " + code, container.Transform);
+        obj.AddComponent<RectTransform>(r => r.SizeDelta = new System.Numerics.Vector2(400, buttonHeight));
+        obj.AddComponent<Image>();
+        var button = obj.AddComponent<Button>();
+        var caption = obj.Scene!.CreateObject("Caption", obj.Transform);
+        caption.AddComponent<RectTransform>(r => r.Stretch());
+        caption.AddComponent<TextLabel>(l =>
+        {
+            l.Text = nativeName(code);
+            l.Color = new Engine.Rendering.Color(40, 34, 30);
+        });
+        return button;
     }
 
     protected override void OnEnable() => refresh();

@@ -1,14 +1,18 @@
 using System.Numerics;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Engine.Ui;
+using Pinhollow.Puzzle.Scenes;
 using Pinhollow.Puzzle.Ui.Screens;
+using Pinhollow.Sys;
+using Pinhollow.Sys.Player;
 using static Pinhollow.Puzzle.Ui.Screens.ScreenBuilder;
 
 namespace Pinhollow.Puzzle.Ui.Panels;
 
 /// <summary>
-/// Builds the privacy statement, the rating request and the quality chooser in the menus' style, with their
-/// controllers wired to the buttons. Each starts inactive; the level interface shows them.
+/// Builds the settings corner, the privacy statement, the rating request and the quality chooser in the menus'
+/// style, with their controllers wired to the buttons. Each panel starts inactive; the level interface shows the
+/// last three, the settings corner's button opens its drop-down.
 /// </summary>
 public static class SidePanelViews
 {
@@ -19,9 +23,13 @@ public static class SidePanelViews
     {
         var root = Node(name, canvas, r => r.Stretch());
         root.SceneObject.AddComponent<Image>(i => i.Color = ScreenStyle.Dim);
-        var card = Panel("Panel", root.Transform, r => r.Place(Centre, size, pivot: Centre)).Transform;
-        return (root, card);
+        var card = Panel("Panel", root.Transform, r => r.Place(Centre, size, pivot: Centre));
+        card.SceneObject.AddComponent<PanelShowAnimation>();
+        return (root, card.Transform);
     }
+
+    static Button closeButton(Transform card, Action close) =>
+        RoundButton("Close", card, "icon_close", close, r => r.Place(new Vector2(1, 0), new Vector2(130, 130), new Vector2(30, -30), new Vector2(1, 0)));
 
     static void title(Transform card, string key) =>
         Label("Title", card, key, 72, r => r.Place(Top, new Vector2(760, 120), new Vector2(0, 50), Top), color: ScreenStyle.TextDark, bold: true);
@@ -87,8 +95,7 @@ public static class SidePanelViews
         var high = WideButton("High", card, "ui.settings.graphics.high", () => panel?.setHighGraphicsQuality(), row(250), fontSize: 60);
         var standard = WideButton("Standard", card, "ui.settings.graphics.standard", () => panel?.setStandardGraphicsQuality(), row(440), fontSize: 60);
         var low = WideButton("Low", card, "ui.settings.graphics.low", () => panel?.setLowGraphicsQuality(), row(630), fontSize: 60);
-        RoundButton("Close", card, "icon_close", () => root.SceneObject.SetActive(false),
-            r => r.Place(new Vector2(1, 0), new Vector2(130, 130), new Vector2(30, -30), new Vector2(1, 0)));
+        closeButton(card, () => root.SceneObject.SetActive(false));
         panel = root.SceneObject.AddComponent<GameSettingsPanelController>(p =>
         {
             p.hqButton = high;
@@ -97,5 +104,91 @@ public static class SidePanelViews
         });
         root.SceneObject.SetActive(false);
         return panel;
+    }
+
+    public const string SETTINGS_BUTTON_NAME = "SettingsButton";
+    public const string SETTINGS_BUTTONS_NAME = "SettingsButtons";
+
+    /// <summary>
+    /// The settings corner: a round button that opens and closes the drop-down with the music and sound switches,
+    /// the language chooser and the way to the graphics quality. The grown corner button or a tap beside the card
+    /// closes it.
+    /// </summary>
+    /// <param name="sceneController">receives the language choice; the scene's first controller when null</param>
+    /// <param name="showQualityChooser">opens the quality chooser; without it the drop-down has no graphics button</param>
+    /// <param name="placeButton">places the corner button on the canvas</param>
+    public static SettingsPanelController buildSettingsPanel(Transform canvas, SceneController? sceneController, Action? showQualityChooser,
+        Action<RectTransform> placeButton)
+    {
+        var root = Node("SettingsPanel", canvas, r => r.Stretch());
+        SettingsPanelController? panel = null;
+        void toggle() => panel?.toggleSettingsButtons();
+
+        var dropDown = Node(SETTINGS_BUTTONS_NAME, root.Transform, r => r.Stretch());
+        // Beside the card, not under it: a tap on the card must not bubble up to the closing shade.
+        var shade = AddImage("Shade", dropDown.Transform, null, r => r.Stretch(), ScreenStyle.Dim);
+        shade.RaycastTarget = true;
+        shade.SceneObject.AddComponent<Button>(b => b.PressedScale = 1f).onClick.AddListener(toggle);
+
+        var height = showQualityChooser is null ? 1180f : 1360f;
+        var card = Panel("Panel", dropDown.Transform, r => r.Place(Top, new Vector2(920, height), new Vector2(0, 270), Top));
+        card.SceneObject.AddComponent<PanelShowAnimation>(a => a.FromScale = 0.9f);
+        var c = card.Transform;
+        Label("Title", c, "ui.settings.title", 80, r => r.Place(Top, new Vector2(700, 130), new Vector2(0, 45), Top), color: ScreenStyle.TextDark, bold: true);
+
+        var switches = Node("Switches", c, r => r.Place(Top, new Vector2(760, 230), new Vector2(0, 195), Top));
+        switches.SceneObject.AddComponent<HorizontalLayout>(h => { h.Spacing = 140; h.ChildAlignment = ChildAlignment.MiddleCenter; });
+        volumeSwitch(switches.Transform, "Music", "icon_music_on", "icon_music_off", "ui.settings.music", p => p.muteMusic, () => panel?.toggleMusicVolume());
+        volumeSwitch(switches.Transform, "Sound", "icon_sound_on", "icon_sound_off", "ui.settings.sound", p => p.muteSound, () => panel?.toggleSoundVolume());
+
+        divider(c, 450);
+        Label("LanguageTitle", c, "ui.settings.language", 58, r => r.Place(Top, new Vector2(700, 90), new Vector2(0, 470), Top), color: ScreenStyle.TextDark, bold: true);
+        var grid = Node("Languages", c, r => r.Place(Top, new Vector2(800, 540), new Vector2(0, 580), Top));
+        grid.SceneObject.AddComponent<GridLayout>(g =>
+        {
+            g.CellSize = new Vector2(380, 118);
+            g.CellSpacing = new Vector2(30, 22);
+            g.ColumnCount = 2;
+            g.ChildAlignment = ChildAlignment.UpperCenter;
+        });
+        c.SceneObject.AddComponent<LanguageChooserController>(l =>
+        {
+            l.sceneController = sceneController;
+            l.buttonsContainer = grid.SceneObject;
+            // Each name as it stands: every table spells the languages in their own letters.
+            l.buttonMaker = (container, caption) => WideTextButton("Language", container, caption, () => { }, _ => { }, fontSize: 52);
+        });
+
+        if (showQualityChooser is not null)
+        {
+            divider(c, 1150);
+            WideButton("Graphics", c, "ui.settings.graphics", showQualityChooser, r => r.Place(Top, new Vector2(560, 140), new Vector2(0, 1180), Top), fontSize: 58);
+        }
+
+        // The controller grows the holder while the drop-down is open; the button inside keeps its own press shrink.
+        var open = Node(SETTINGS_BUTTON_NAME, root.Transform, placeButton);
+        RoundButton("Button", open.Transform, "icon_settings", toggle, r => r.Stretch());
+        panel = root.SceneObject.AddComponent<SettingsPanelController>(p =>
+        {
+            p.openSettingsButton = open.SceneObject;
+            p.settingsButtons = dropDown.SceneObject;
+        });
+        dropDown.SceneObject.SetActive(false);
+        return panel;
+    }
+
+    static void divider(Transform card, float y) =>
+        AddImage("Divider", card, null, r => r.Place(Top, new Vector2(720, 4), new Vector2(0, y), Top), ScreenStyle.ParchmentShade);
+
+    // A round switch whose icon shows the profile's state: at every opening and after every tap.
+    static void volumeSwitch(Transform parent, string name, string onIcon, string offIcon, string captionKey, Func<PlayerProfile, bool> muted, Action toggle)
+    {
+        var cell = Node(name, parent, r => r.SizeDelta = new Vector2(220, 230));
+        var button = RoundButton("Switch", cell.Transform, onIcon, () => { }, r => r.Place(Top, new Vector2(160, 160), pivot: Top));
+        var icon = button.Transform.Children.First(t => t.SceneObject.Name == "Icon").SceneObject.GetComponent<Image>()!;
+        Label("Caption", cell.Transform, captionKey, 44, r => r.Place(new Vector2(0.5f, 1f), new Vector2(260, 60), pivot: new Vector2(0.5f, 1f)), color: ScreenStyle.TextDark);
+        void show() => icon.Sprite = AppManager.Instance?.playerProfile is { } p && muted(p) ? offIcon : onIcon;
+        button.onClick.AddListener(() => { toggle(); show(); });
+        cell.SceneObject.AddComponent<ToggleIconRefresher>(t => t.refresh = show);
     }
 }

@@ -3,6 +3,8 @@ using Pinhollow.Engine.Rendering;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Engine.Ui;
 using Pinhollow.Puzzle.Scenes;
+using Pinhollow.Puzzle.Ui.Panels;
+using Pinhollow.Sys;
 using static Pinhollow.Puzzle.Ui.Screens.ScreenBuilder;
 
 namespace Pinhollow.Puzzle.Ui.Screens;
@@ -45,15 +47,15 @@ public static class MainMenuScreen
             r => r.Place(new Vector2(0.5f, 0.6f), new Vector2(640, 230), pivot: new Vector2(0.5f, 0.5f)), fontSize: 96);
         play.SceneObject.AddComponent<PanelShowAnimation>(a => a.Duration = 0.35f);
 
-        var settings = SettingsPanelView.Build(root, controller);
-        RoundButton("SettingsButton", root, "icon_settings", () => settings.SetActive(true),
+        // The level interface is built after this screen, so the quality chooser is looked up at the tap.
+        var settings = SidePanelViews.buildSettingsPanel(root, controller, () => AppManager.Instance?.levelUIController?.showGameSettingsPanel(),
             r => r.Place(new Vector2(1, 0), new Vector2(170, 170), new Vector2(-48, 48)));
 
         var version = Label("Version", root, "", 34, r => r.Place(new Vector2(0.5f, 1f), new Vector2(600, 60), new Vector2(0, -18)),
             localise: false, color: ScreenStyle.ParchmentShade);
         if (controller is not null) controller.appVersion = version.SceneObject.AddComponent<TextLabelBinding>();
 
-        settings.Transform.SetAsLastSibling();
+        settings.Transform.SetAsLastSibling(); // the open drop-down covers the whole menu
         return canvas.SceneObject;
     }
 }

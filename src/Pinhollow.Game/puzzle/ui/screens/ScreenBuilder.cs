@@ -69,16 +69,23 @@ public static class ScreenBuilder
     }
 
     /// <summary>The wide orange button with a caption.</summary>
-    public static Button WideButton(string name, Transform parent, string captionKey, Action onClick, Action<RectTransform> place, float fontSize = 72)
+    public static Button WideButton(string name, Transform parent, string captionKey, Action onClick, Action<RectTransform> place, float fontSize = 72) =>
+        wide(name, parent, captionKey, localise: true, onClick, place, fontSize);
+
+    /// <summary>The wide orange button with a caption shown as it stands (names, numbers).</summary>
+    public static Button WideTextButton(string name, Transform parent, string caption, Action onClick, Action<RectTransform> place, float fontSize = 72) =>
+        wide(name, parent, caption, localise: false, onClick, place, fontSize);
+
+    static Button wide(string name, Transform parent, string caption, bool localise, Action onClick, Action<RectTransform> place, float fontSize)
     {
         var img = AddImage(name, parent, "button_wide", place);
         img.Type = ImageType.Sliced;
         img.SliceBorder = new Vector4(32, 32, 32, 32);
         img.SliceScale = 2.2f;
         img.RaycastTarget = true;
-        var caption = Label("Caption", img.Transform, captionKey, fontSize, r => r.Stretch(30, 10, 30, 22), bold: true, color: ScreenStyle.Glyph);
-        caption.OutlineColor = ScreenStyle.ButtonDark;
-        caption.OutlineWidth = 4;
+        var label = Label("Caption", img.Transform, caption, fontSize, r => r.Stretch(30, 10, 30, 22), localise, bold: true, color: ScreenStyle.Glyph);
+        label.OutlineColor = ScreenStyle.ButtonDark;
+        label.OutlineWidth = 4;
         return AddClickingButton(img, onClick);
     }
 
