@@ -7,6 +7,7 @@ using Pinhollow.Engine.Scenes;
 using Pinhollow.Puzzle.Characters;
 using Pinhollow.Puzzle.Content;
 using Pinhollow.Puzzle.Entities;
+using Pinhollow.Puzzle.Graphics;
 using Pinhollow.Puzzle.Entities.Loot;
 using Pinhollow.Puzzle.Pins;
 using Pinhollow.Puzzle.Scenes;
@@ -112,6 +113,8 @@ public sealed class LevelBuilder
         cameraObject.Transform.Position = (min + max) / 2f;
         var camera = cameraObject.AddComponent<Camera>(c => c.BackgroundColor = Color.FromHex("#1e1a18"));
         cameraObject.AddComponent<LevelCameraFit>(f => { f.camera = camera; f.min = min; f.max = max; });
+        // Drops and pools of each kind are drawn together as one liquid.
+        _scene.CreateObject("Liquids").AddComponent<LiquidRenderPass>();
 
         var background = _scene.CreateObject("Background");
         background.Transform.Position = (min + max) / 2f;
@@ -328,13 +331,7 @@ public sealed class LevelBuilder
         var (centre, size) = _map.box(o);
         var kind = str(o, "kind") switch { "lava" => GameEntityType.LAVA, "acid" => GameEntityType.ACID, _ => GameEntityType.WATER };
         var pool = SubstanceTemplates.createPool(_scene, kind, centre - new Vector2(0, size.Y / 2f), size, num(o, "volume"));
-        pool.SceneObject.Name = label(o);
-        pool.SceneObject.AddComponent<LevelPolygonRenderer>(r =>
-        {
-            r.points = [new(-size.X / 2, 0), new(size.X / 2, 0), new(size.X / 2, size.Y), new(-size.X / 2, size.Y)];
-            r.color = kind switch { GameEntityType.LAVA => Color.FromHex("#e0552bcc"), GameEntityType.ACID => Color.FromHex("#8fd13fcc"), _ => Color.FromHex("#3f8fe0cc") };
-            r.SortingLayer = SortingLayers.Liquids;
-        });
+        pool.SceneObject.Name = label(o); // drawn by the liquids pass with the drops
         return pool.SceneObject;
     }
 
@@ -475,7 +472,9 @@ public sealed class LevelBuilder
             extra.Add(circuitObj.AddComponent<ElectricCircuitController>(c => c.electrons = electrons));
         }
         if (extra.Count > 0) generator.circuits = generator.circuits.Concat(extra).ToArray();
-        foreach (var c in circuits) wire(c);
+        // The cables follow the circuit lines as drawn in the map.
+        if (generator.GetComponent<CircuitWiring>() is { } wiring)
+            wiring.paths = circuits.Select(c => (Vector2[]?)_map.worldPoints(c)).ToArray();
         return generator.SceneObject;
     }
 
@@ -485,12 +484,6 @@ public sealed class LevelBuilder
         var w = num(circuit, "width");
         var pts = _map.worldPoints(circuit);
         return pts.Zip(pts.Skip(1), (a, b) => ((a + b) / 2f, Vector2.Abs(b - a) + new Vector2(w))).ToArray();
-    }
-
-    void wire(LevelMapObject circuit)
-    {
-        var obj = _scene.CreateObject(label(circuit));
-        obj.AddComponent<LevelPolylineRenderer>(r => { r.points = _map.worldPoints(circuit); r.width = 0.06f; r.color = Color.FromHex("#d9c14a"); });
     }
 
     SceneObject buildMovingPart(LevelMapObject o)

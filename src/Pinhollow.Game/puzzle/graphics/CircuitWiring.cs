@@ -9,14 +9,19 @@ namespace Pinhollow.Puzzle.Graphics;
 /// </summary>
 public sealed class CircuitWiring : Engine.Scenes.Component
 {
+    /// <summary>The line each circuit's cable follows, by the circuit's index; a missing one is routed automatically.</summary>
+    public System.Numerics.Vector2[]?[] paths = [];
+
     protected override void Start()
     {
         var generator = GetComponent<ElectricityGeneratorController>();
         if (generator is null) return;
-        foreach (var circuit in generator.circuits)
+        for (var i = 0; i < generator.circuits.Length; i++)
         {
+            var circuit = generator.circuits[i];
             if (circuit.GetComponent<CircuitWire>() is not null) continue;
-            circuit.SceneObject.AddComponent<CircuitWire>(w => { w.circuit = circuit; w.generator = generator; });
+            var path = i < paths.Length ? paths[i] : null;
+            circuit.SceneObject.AddComponent<CircuitWire>(w => { w.circuit = circuit; w.generator = generator; w.path = path; });
             circuit.SceneObject.AddComponent<CircuitPulsePass>();
             foreach (var e in circuit.electrons)
                 if (e.GetComponent<SpriteRenderer>() is { } marker) marker.Enabled = false;
