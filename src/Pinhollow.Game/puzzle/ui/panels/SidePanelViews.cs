@@ -16,6 +16,9 @@ namespace Pinhollow.Puzzle.Ui.Panels;
 /// </summary>
 public static class SidePanelViews
 {
+    public const string SETTINGS_BUTTON_NAME = "SettingsButton";
+    public const string SETTINGS_BUTTONS_NAME = "SettingsButtons";
+
     static readonly Vector2 Centre = new(0.5f, 0.5f);
     static readonly Vector2 Top = new(0.5f, 0f);
 
@@ -106,9 +109,6 @@ public static class SidePanelViews
         return panel;
     }
 
-    public const string SETTINGS_BUTTON_NAME = "SettingsButton";
-    public const string SETTINGS_BUTTONS_NAME = "SettingsButtons";
-
     /// <summary>
     /// The settings corner: a round button that opens and closes the drop-down with the music and sound switches,
     /// the language chooser and the way to the graphics quality. The grown corner button or a tap beside the card
@@ -129,6 +129,7 @@ public static class SidePanelViews
         var shade = AddImage("Shade", dropDown.Transform, null, r => r.Stretch(), ScreenStyle.Dim);
         shade.RaycastTarget = true;
         shade.SceneObject.AddComponent<Button>(b => b.PressedScale = 1f).onClick.AddListener(toggle);
+        shade.SceneObject.AddComponent<Sys.Audio.ButtonSoundController>();
 
         var height = showQualityChooser is null ? 1180f : 1360f;
         var card = Panel("Panel", dropDown.Transform, r => r.Place(Top, new Vector2(920, height), new Vector2(0, 270), Top));
