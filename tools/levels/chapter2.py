@@ -76,6 +76,31 @@ def l_2_1():
     return lv
 
 
+@level("2-2")
+def l_2_2():
+    # Lava is a weapon too: a redcap stands in a trench on the way. Lava dropped on it burns it, then the water
+    # turns the burning trench to stone. Water first cools the lava in its box and only stones fall on the redcap,
+    # which then stops the hero.
+    lv = Level(W, H, 5, "pull lava; settle; pull water; settle; pull gate")
+    shell(lv, slots=[("right", 4.55, 4.95), ("left", 7.05, 7.45)],
+          floor_parts=[(0, 4.4, 1.0), (4.4, 5.6, 0.75), (5.6, W, 1.0)])
+    hero_walk(lv)
+    gate(lv)
+    # the trench climbs out on a ramp: the hero cannot step up even a little
+    lv.poly("Floor", [(5.0, 0.75), (5.6, 0.75), (5.6, 1.0)], "trench ramp")
+    lv.point("Redcap", 4.8, 0.75, "redcap")
+    lv.rect("Wall", 4.2, 4.95, 4.4, 6.2, "lava box left")
+    lv.rect("Wall", 5.6, 4.95, 5.8, 6.2, "lava box right")
+    lv.pin("lava", (4.45, 4.75), (8.6, 4.75), 3.0)
+    lv.rect("Lava", 4.45, 4.9, 5.55, 5.1, "lava drops")
+    lv.rect("Wall", 4.2, 7.45, 4.4, 8.8, "water box left")
+    lv.rect("Wall", 5.6, 6.8, 5.8, 8.8, "water box right")
+    lv.pin("water", (5.55, 7.25), (1.5, 7.25), 3.0)
+    lv.rect("Water", 4.45, 7.4, 5.55, 7.8, "water drops")
+    lv.rect("Loot", 2.8, 1.05, 4.0, 1.35, "coins", worth=1)
+    return lv
+
+
 def main(names):
     for name in names or LEVELS:
         LEVELS[name]().write(f"content/levels/{name}.tmj")
