@@ -64,7 +64,7 @@ public static class DebugPanelView
             r.AnchoredPosition = new Vector2(0, 10);
         }).SceneObject.AddComponent<TextLabel>(t =>
         {
-            t.FontSize = 24f;
+            t.FontSize = 26f;
             t.Color = new Color(190, 200, 210);
             t.Alignment = ChildAlignment.UpperLeft;
             t.RichText = false;

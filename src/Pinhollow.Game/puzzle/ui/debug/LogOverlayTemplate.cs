@@ -18,7 +18,7 @@ public static class LogOverlayTemplate
     public const string TEXT_NAME = "LogText";
     /// <summary>Above the house adverts and every screen of the game.</summary>
     public const int SORT_ORDER = 32000;
-    public const float TEXT_SIZE = 24f;
+    public const float TEXT_SIZE = 28f;
     /// <summary>Fraction of the screen height the band covers.</summary>
     public const float BAND_HEIGHT = 0.4f;
 
@@ -53,7 +53,7 @@ public static class LogOverlayTemplate
         title.SceneObject.AddComponent<TextLabel>(t =>
         {
             t.Text = "LOG  -  press ` to hide or show  -  mouse wheel, PgUp, PgDn to scroll";
-            t.FontSize = 22f;
+            t.FontSize = 26f;
             t.Color = new Color(150, 160, 170);
             t.Alignment = ChildAlignment.MiddleLeft;
             t.Wrap = false;
