@@ -91,6 +91,19 @@ public sealed class StatusPanelTests
     }
 
     [Fact]
+    public void TheDebugProfileButtonSwitchesToTheDebugProfileAndSavesIt()
+    {
+        using var menu = new DevToolsFixture(dev: true);
+        var before = menu.game.app.playerProfile;
+        menu.button("DebugProfile").Click();
+
+        Assert.NotSame(before, menu.game.app.playerProfile);
+        Assert.Equal("Debug", menu.game.app.playerProfile!.name);
+        Assert.True(Sys.Player.PlayerProfileManager.TryReadProfileJson(menu.game.dataDir, menu.game.game.encryptionManager, out var json));
+        Assert.Contains("\"Debug\"", json);
+    }
+
+    [Fact]
     public void TheTestErrorIsLoggedWithItsStackTraceAndTheGameCarriesOn()
     {
         using var menu = new DevToolsFixture(dev: true);
