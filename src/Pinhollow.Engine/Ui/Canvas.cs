@@ -28,6 +28,7 @@ public sealed class Canvas : Component
     public static float ComputeScaleFactor(Vector2 screen, Vector2 reference, float match, CanvasScaleMode mode)
     {
         if (mode == CanvasScaleMode.ConstantPixelSize || reference.X <= 0 || reference.Y <= 0 || screen.X <= 0 || screen.Y <= 0) return 1f;
+        if (mode == CanvasScaleMode.Expand) return MathF.Min(screen.X / reference.X, screen.Y / reference.Y);
         var logW = MathF.Log2(screen.X / reference.X);
         var logH = MathF.Log2(screen.Y / reference.Y);
         var m = Math.Clamp(match, 0f, 1f);

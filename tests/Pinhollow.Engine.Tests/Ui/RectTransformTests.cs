@@ -59,4 +59,15 @@ public class RectTransformTests
         var s = Canvas.ComputeScaleFactor(new Vector2(w, h), new Vector2(1080, 1920), match, CanvasScaleMode.ScaleWithScreenSize);
         Assert.Equal(expected, s, 4);
     }
+
+    [Theory]
+    [InlineData(540, 960, 0.5f)]   // the reference shape: as by width
+    [InlineData(540, 1200, 0.5f)]  // taller: width decides, the extra height is room
+    [InlineData(1500, 900, 0.46875f)] // landscape: height decides, so nothing is cut off
+    public void Expanding_canvas_always_fits_the_whole_reference_area(float w, float h, float expected)
+    {
+        var s = Canvas.ComputeScaleFactor(new Vector2(w, h), new Vector2(1080, 1920), 0f, CanvasScaleMode.Expand);
+        Assert.Equal(expected, s, 4);
+        Assert.True(1080 * s <= w + 0.01f && 1920 * s <= h + 0.01f);
+    }
 }

@@ -51,7 +51,7 @@ public static class LevelInterfaceKit
     /// <summary>The interface of the chapter list: the loading cover and the secret-level and hint panels.</summary>
     public static LevelUIController buildForChapterList(Scene scene)
     {
-        var canvas = CreateCanvas(scene, CANVAS_NAME, CANVAS_SORT_ORDER).Transform;
+        var canvas = CreateCanvas(scene, CANVAS_NAME, CANVAS_SORT_ORDER, expand: true).Transform;
         var ui = canvas.SceneObject.AddComponent<LevelUIController>();
         ui.secretLevelInfoPanel = HintPanelsBuilder.buildSecretLevelInfoPanel(canvas);
         ui.levelHintPanel = HintPanelsBuilder.buildLevelHintPanel(canvas);
@@ -64,7 +64,7 @@ public static class LevelInterfaceKit
     /// <summary>The interface of the main menu: the start-up statements, the loading cover and the advert panel.</summary>
     public static LevelUIController buildForMainMenu(Scene scene, MainMenuController? menu)
     {
-        var canvas = CreateCanvas(scene, CANVAS_NAME, CANVAS_SORT_ORDER).Transform;
+        var canvas = CreateCanvas(scene, CANVAS_NAME, CANVAS_SORT_ORDER, expand: true).Transform;
         var ui = canvas.SceneObject.AddComponent<LevelUIController>();
         ui.gameSettingsPanel = SidePanelViews.buildGameSettingsPanel(canvas);
         ui.loadingPanel = buildLoadingPanel(canvas);

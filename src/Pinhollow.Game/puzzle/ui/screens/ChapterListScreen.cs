@@ -15,7 +15,7 @@ public static class ChapterListScreen
 
     public static SceneObject Build(Scene scene, ChapterListController? controller)
     {
-        var canvas = CreateCanvas(scene, "ChapterListCanvas");
+        var canvas = CreateCanvas(scene, "ChapterListCanvas", expand: true);
         var root = canvas.Transform;
         Backdrop(root);
 

@@ -18,7 +18,7 @@ public static class MainMenuScreen
 
     public static SceneObject Build(Scene scene, MainMenuController? controller)
     {
-        var canvas = CreateCanvas(scene, "MainMenuCanvas");
+        var canvas = CreateCanvas(scene, "MainMenuCanvas", expand: true);
         var root = canvas.Transform;
         Backdrop(root);
 

@@ -9,7 +9,11 @@ namespace Pinhollow.Puzzle.Ui.Screens;
 /// <summary>Small helpers that build interface objects in code, in the menus' style.</summary>
 public static class ScreenBuilder
 {
-    public static RectTransform CreateCanvas(Scene scene, string name = "Canvas", int sortOrder = 0)
+    /// <summary>
+    /// A screen canvas at the reference resolution. Menus expand (the whole screen always fits, so a wide window cuts
+    /// nothing off); the level interface matches the width and picks its own landscape layouts.
+    /// </summary>
+    public static RectTransform CreateCanvas(Scene scene, string name = "Canvas", int sortOrder = 0, bool expand = false)
     {
         var obj = scene.CreateObject(name);
         var rt = obj.AddComponent<RectTransform>();
@@ -17,6 +21,7 @@ public static class ScreenBuilder
         {
             c.ReferenceResolution = new Vector2(ScreenStyle.REFERENCE_WIDTH, ScreenStyle.REFERENCE_HEIGHT);
             c.MatchWidthOrHeight = 0f;
+            if (expand) c.ScaleMode = CanvasScaleMode.Expand;
             c.SortOrder = sortOrder;
         });
         return rt;
