@@ -101,6 +101,40 @@ def l_2_2():
     return lv
 
 
+def trench(lv, x0=4.4, x1=5.6, bottom=0.75, ramp=0.6):
+    """A shallow trench in the floor that climbs out on a ramp at its right end."""
+    lv.poly("Floor", [(x1 - ramp, bottom), (x1, bottom), (x1, 1.0)], "trench ramp")
+    return [(0, x0, 1.0), (x0, x1, bottom), (x1, W, 1.0)]
+
+
+@level("2-3")
+def l_2_3():
+    # Cut the power first: lava fills a trench on the way and a live wire lies in it. Water cools the lava, but the
+    # water left over carries the current; a rock dropped on the generator kills the wire first.
+    lv = Level(W, H, 5, "pull rocks; settle; pull water; settle; pull gate")
+    floor = trench(lv)
+    shell(lv, slots=[("left", 6.05, 6.45), ("right", 6.55, 6.95)], floor_parts=floor)
+    hero_walk(lv)
+    gate(lv)
+    lv.rect("Lava", 4.45, 0.78, 5.3, 0.98, "lava in the trench")
+    # the generator on its ledge, the wire down into the trench
+    lv.rect("Wall", 6.6, 3.0, 8.2, 3.2, "generator ledge")
+    lv.rect("Wall", 6.6, 3.2, 6.75, 3.5, "ledge lip")
+    circuit = lv.polyline("Circuit", [(4.5, 0.85), (6.1, 0.85), (6.1, 3.4), (7.0, 3.4)], "wire", width=0.4)
+    lv.point("Generator", 7.4, 3.62, "generator", circuit1=circuit)
+    lv.rect("Wall", 6.7, 6.6, 6.9, 8.2, "rock box left")
+    lv.rect("Wall", 8.1, 6.95, 8.3, 8.2, "rock box right")
+    lv.pin("rocks", (6.95, 6.75), (9.9, 6.75), 1.2)
+    lv.rect("Rock", 7.0, 6.9, 8.05, 7.7, "rock pile")
+    # water over the trench
+    lv.rect("Wall", 4.2, 6.45, 4.4, 7.8, "water box left")
+    lv.rect("Wall", 5.6, 6.05, 5.8, 7.8, "water box right")
+    lv.pin("water", (5.55, 6.25), (1.5, 6.25), 3.0)
+    lv.rect("Water", 4.45, 6.4, 5.55, 7.0, "water drops")
+    lv.rect("Loot", 2.8, 1.05, 4.1, 1.35, "coins", worth=1)
+    return lv
+
+
 def main(names):
     for name in names or LEVELS:
         LEVELS[name]().write(f"content/levels/{name}.tmj")
