@@ -135,6 +135,32 @@ def l_2_3():
     return lv
 
 
+@level("2-4")
+def l_2_4():
+    # Aim the acid: a wall of ice shuts the way and only acid eats ice. The acid falls on a spinning deflector that
+    # leans towards the hero and the coins; turned a quarter round it sends the acid to the ice instead.
+    # Pouring without turning burns the coins and the hero. The drains under the ice let spent acid away.
+    lv = Level(W, H, 5, "turn deflector -90; pull acid; settle; pull gate")
+    shell(lv, slots=[("right", 8.05, 8.45)],
+          floor_parts=[(0, 6.4, 1.0), (6.64, 6.94, 1.0), (7.18, 7.48, 1.0), (7.72, 8.02, 1.0), (8.26, W, 1.0)])
+    lv.rect("Floor", 6.2, 0, 8.5, 0.3, "drain bottom")
+    path = lv.polyline("Path", [(1.7, 1.1), (9.0, 1.1)], "hero path")
+    lv.point("Hero", 1.2, 1.0, "hero", path=path)
+    lv.rect("Exit", 8.4, 1.0, 9.4, 2.4, "exit")
+    gate(lv)
+    lv.rect("Loot", 2.6, 1.05, 4.4, 1.35, "coins", worth=1)
+    # the ice wall, held in a stall so it stands
+    lv.rect("Wall", 6.9, 2.9, 7.8, 3.1, "ice stall roof")
+    lv.rect("Ice", 6.95, 1.02, 7.75, 2.85, "ice wall")
+    # the acid box and the deflector under it
+    lv.rect("Wall", 5.3, 8.45, 5.5, 9.8, "acid box left")
+    lv.rect("Wall", 6.9, 8.45, 7.1, 9.8, "acid box right")
+    lv.pin("acid", (5.55, 8.25), (9.9, 8.25), 1.5)
+    lv.rect("Acid", 5.55, 8.4, 6.85, 8.8, "acid drops")
+    lv.turnable("deflector", (6.2, 6.6), (7.2, 7.4), (7.2, 5.8), 2.6, cls="SpinningPin")
+    return lv
+
+
 def main(names):
     for name in names or LEVELS:
         LEVELS[name]().write(f"content/levels/{name}.tmj")

@@ -211,6 +211,81 @@ def l_1_7():
     return lv
 
 
+@level("1-8")
+def l_1_8():
+    # A locked pin: the gate will not move until the coin pin is open (it shows a cloud when tried).
+    # The acid pin above is the trap: it eats the coins, and then the hero.
+    lv = Level(10, 12, 5, "pull coins; settle; pull gate")
+    walls(lv, slots=[("right", 6.05, 6.45), ("left", 8.05, 8.45)])
+    hero_walk(lv, 1.2, 9.0, 1.0, 8.4, 9.4)
+    lv.rect("Wall", 4.1, 6.45, 4.3, 7.6, "coin box left")
+    lv.rect("Wall", 5.7, 6.45, 5.9, 7.6, "coin box right")
+    coins = lv.pin("coins", (4.35, 6.25), (8.5, 6.25), 3.0, gem="yellow")
+    lv.rect("Loot", 4.35, 6.4, 5.65, 6.9, "coin pile", worth=1)
+    lv.pin("gate", (2.4, 1.03), (2.4, 2.7), 1.4, lockedBy1=coins)
+    lv.rect("Wall", 4.1, 8.45, 4.3, 9.6, "acid box left")
+    lv.rect("Wall", 5.7, 7.8, 5.9, 9.6, "acid box right")
+    lv.pin("acid", (5.65, 8.25), (1.5, 8.25), 3.0, gem="green")
+    lv.rect("Acid", 4.35, 8.4, 5.65, 8.7, "acid drops")
+    return lv
+
+
+@level("1-9")
+def l_1_9():
+    # Enemies: a jelly kills the hero on touch, but falls to spikes like anyone. Let it out first: it walks
+    # for the hero, into the spiked pit; then bridge the pit with rocks.
+    lv = Level(10, 12, 5, "pull cage; settle; wait 3; pull rocks; settle; pull gate")
+    walls(lv, slots=[("right", 6.05, 6.45)])
+    gated_hero(lv)
+    pit_floor(lv, 4.4, 5.4)
+    jelly_path = lv.polyline("Path", [(7.0, 1.1), (1.5, 1.1)], "jelly path")
+    lv.point("Jelly", 7.6, 1.0, "jelly", path=jelly_path)
+    lv.pin("cage", (6.8, 1.03), (6.8, 2.7), 1.4)
+    lv.rect("Wall", 4.1, 6.45, 4.3, 7.6, "box left")
+    lv.rect("Wall", 5.7, 6.45, 5.9, 7.6, "box right")
+    lv.pin("rocks", (4.35, 6.25), (8.5, 6.25), 3.0)
+    lv.rect("Rock", 4.35, 6.4, 5.65, 6.8, "rock pile", spacing=0.4)
+    lv.rect("Loot", 2.8, 1.05, 4.0, 1.35, "coins", worth=1)
+    return lv
+
+
+@level("1-10")
+def l_1_10():
+    # A turnable pin: turn it, do not pull it. The coin box's floor swings down about its pivot.
+    # Opening the gate first lets the hero out before the coins come down.
+    lv = Level(10, 12, 5, "turn trap -90; settle; pull gate")
+    walls(lv)
+    gated_hero(lv)
+    lv.rect("Wall", 3.1, 5.0, 3.3, 7.5, "box left")
+    lv.rect("Wall", 5.75, 4.5, 5.95, 7.5, "box right")
+    lv.turnable("trap", (3.45, 4.9), (5.65, 4.9), (3.45, 2.7), 2.2)
+    lv.rect("Loot", 3.6, 5.05, 5.6, 5.7, "coin pile", worth=1)
+    return lv
+
+
+@level("1-11")
+def l_1_11():
+    # Electricity: current runs through water. The puddle across the way is live while the generator works;
+    # a rock dropped on the generator breaks it.
+    lv = Level(10, 12, 5, "pull rocks; settle; pull gate")
+    walls(lv, slots=[("right", 6.05, 6.45)])
+    lv.objects = [o for o in lv.objects if o["name"] != "floor"]
+    gated_hero(lv)
+    lv.rect("Floor", 0, 0, 3.6, 1.0, "floor left")
+    lv.rect("Floor", 3.6, 0, 6.4, 0.83, "trough bottom")
+    lv.rect("Floor", 6.4, 0, 10, 1.0, "floor right")
+    lv.rect("Water", 3.62, 0.83, 6.38, 1.05, "puddle")
+    circuit = lv.polyline("Circuit", [(3.6, 0.9), (6.4, 0.9)], "wire", width=0.3)
+    lv.rect("Wall", 4.2, 2.8, 5.8, 3.0, "generator shelf")
+    lv.rect("Generator", 4.6, 3.0, 5.4, 3.8, "generator", circuit1=circuit)
+    lv.rect("Wall", 4.1, 6.45, 4.3, 7.6, "rock box left")
+    lv.rect("Wall", 5.7, 6.45, 5.9, 7.6, "rock box right")
+    lv.pin("rocks", (4.35, 6.25), (8.5, 6.25), 3.0)
+    lv.point("Rock", 5.0, 6.6, "rock")
+    lv.rect("Loot", 2.7, 1.05, 3.55, 1.35, "coins", worth=1)
+    return lv
+
+
 def main(names):
     for name in names or LEVELS:
         LEVELS[name]().write(f"content/levels/{name}.tmj")

@@ -28,6 +28,9 @@ public sealed class LevelReport
     public int movesTotal { get; init; }
     public string? moveProblem { get; init; }
 
+    /// <summary>The scene the hero walked into instead (a secret level), or none.</summary>
+    public string? sceneEntered { get; init; }
+
     /// <summary>Entities by type name: (active, destroyed).</summary>
     public IReadOnlyDictionary<string, (int active, int destroyed)> entities { get; init; } = new Dictionary<string, (int, int)>();
 
@@ -50,6 +53,8 @@ public sealed class LevelReport
             w.WriteNumber("promisedStars", promisedStars);
             w.WriteNumber("levelTime", levelTime);
             w.WriteNumber("gameSeconds", Math.Round(gameSeconds, 3));
+            if (sceneEntered is null) w.WriteNull("sceneEntered");
+            else w.WriteString("sceneEntered", sceneEntered);
             w.WriteStartObject("moves");
             w.WriteNumber("played", movesPlayed);
             w.WriteNumber("total", movesTotal);
@@ -70,5 +75,5 @@ public sealed class LevelReport
     }
 
     public override string ToString() =>
-        $"{scene}: {outcome.ToString().ToLowerInvariant()}{(deathReason is null ? "" : " (" + deathReason + ")")}, loot {lootCollected}/{lootTotal}, {stars} stars (promised {promisedStars}), {levelTime} s, moves {movesPlayed}/{movesTotal}{(moveProblem is null ? "" : ", " + moveProblem)}";
+        $"{scene}: {outcome.ToString().ToLowerInvariant()}{(deathReason is null ? "" : " (" + deathReason + ")")}, loot {lootCollected}/{lootTotal}, {stars} stars (promised {promisedStars}), {levelTime} s, moves {movesPlayed}/{movesTotal}{(moveProblem is null ? "" : ", " + moveProblem)}{(sceneEntered is null ? "" : ", entered " + sceneEntered)}";
 }

@@ -130,8 +130,10 @@ public sealed class LevelSimulation : IDisposable
             {
                 _player.beforeFrame();
                 host.Step(1, FRAME_TIME);
+                // A secret entrance loads another scene: the attempt at this level is over.
+                if (host.Scenes.ActiveScene != scene) break;
             }
-            return report(scene);
+            return report(scene, host.Scenes.ActiveScene != scene ? host.Scenes.ActiveScene.Name : null);
         }
         finally
         {
@@ -146,7 +148,7 @@ public sealed class LevelSimulation : IDisposable
         if (m.Success && _deathReason is null) _deathReason = m.Groups["reason"].Value;
     }
 
-    LevelReport report(Scene scene)
+    LevelReport report(Scene scene, string? sceneEntered)
     {
         var controller = scene.FindFirst<LevelController>();
         var total = scene.FindFirst<LevelLootController>()?.totalWorth ?? 0;
@@ -172,6 +174,7 @@ public sealed class LevelSimulation : IDisposable
             movesPlayed = _player?.movesStarted ?? 0,
             movesTotal = _moves.Count,
             moveProblem = _player?.problem,
+            sceneEntered = sceneEntered,
             entities = counts,
         };
     }

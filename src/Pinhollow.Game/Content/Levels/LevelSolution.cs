@@ -4,7 +4,7 @@ namespace Pinhollow.Content.Levels;
 
 /// <summary>
 /// The solution text of a level: moves separated by ';' or new lines, each one of
-/// <c>pull PIN [SHARE]</c>, <c>turn PIN DEGREES</c>, <c>tap LEVER</c>, <c>wait SECONDS</c>, <c>settle</c>,
+/// <c>pull PIN [SHARE] [for SECONDS]</c>, <c>turn PIN DEGREES [for SECONDS]</c>, <c>tap LEVER</c>, <c>wait SECONDS</c>, <c>settle</c>,
 /// optionally preceded by <c>at SECONDS:</c>. PIN and LEVER are object names or <c>#id</c>.
 /// The word <c>none</c> alone is the empty solution.
 /// </summary>
@@ -48,18 +48,25 @@ public static class LevelSolution
         var words = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         if (words.Length == 0) throw new FormatException("no move after the time.");
         var verb = words[0];
+        var hold = 0f;
+        if (words.Length >= 3 && words[^2] == "for" && verb is "pull" or "turn")
+        {
+            hold = number(words[^1].TrimEnd('s'), "the holding time");
+            if (hold < 0 || hold > MAX_WAIT) throw new FormatException($"the holding time must lie between 0 and {MAX_WAIT} seconds.");
+            words = words[..^2];
+        }
         switch (verb)
         {
             case "pull":
                 need(words, 2, 3);
                 var share = words.Length == 3 ? (words[2] == "back" ? 0f : number(words[2], "the share")) : 1f;
                 if (share < 0f || share > 1f) throw new FormatException("the share of the way must lie between 0 and 1 (or be 'back').");
-                return new LevelMove(LevelMoveKind.Pull, words[1], share, at, raw);
+                return new LevelMove(LevelMoveKind.Pull, words[1], share, at, raw) { holdSeconds = hold };
             case "turn":
                 need(words, 3, 3);
                 var degrees = number(words[2], "the angle");
                 if (Math.Abs(degrees) > 3600f || degrees == 0f) throw new FormatException("the angle must be non-zero degrees (at most 3600).");
-                return new LevelMove(LevelMoveKind.Turn, words[1], degrees, at, raw);
+                return new LevelMove(LevelMoveKind.Turn, words[1], degrees, at, raw) { holdSeconds = hold };
             case "tap":
                 need(words, 2, 2);
                 return new LevelMove(LevelMoveKind.Tap, words[1], 0f, at, raw);

@@ -156,7 +156,7 @@ public sealed class SolutionPlayer
             _input.TouchMove(FINGER_ID, screen(finger));
             yield return true;
         }
-        for (var i = 0; i < HOLD_FRAMES; i++) yield return true;
+        foreach (var h in holdOn(move)) yield return h;
         _input.TouchUp(FINGER_ID);
         yield return true;
     }
@@ -180,9 +180,16 @@ public sealed class SolutionPlayer
             _input.TouchMove(FINGER_ID, screen(at(angle)));
             yield return true;
         }
-        for (var i = 0; i < HOLD_FRAMES; i++) yield return true;
+        foreach (var h in holdOn(move)) yield return h;
         _input.TouchUp(FINGER_ID);
         yield return true;
+    }
+
+    IEnumerable<bool> holdOn(LevelMove move)
+    {
+        for (var i = 0; i < HOLD_FRAMES; i++) yield return true;
+        var until = levelTime + move.holdSeconds;
+        while (levelTime < until) yield return true;
     }
 
     IEnumerable<bool> tap(LevelMove move)
