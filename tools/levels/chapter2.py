@@ -142,15 +142,21 @@ def l_2_4():
     # Pouring without turning burns the coins and the hero. The drains under the ice let spent acid away.
     lv = Level(W, H, 5, "turn deflector -90; pull acid; settle; pull gate")
     shell(lv, slots=[("right", 8.05, 8.45)],
-          floor_parts=[(0, 6.4, 1.0), (6.64, 6.94, 1.0), (7.18, 7.48, 1.0), (7.72, 8.02, 1.0), (8.26, W, 1.0)])
-    lv.rect("Floor", 6.2, 0, 8.5, 0.3, "drain bottom")
+          floor_parts=[(0, 5.32, 1.0), (5.32, 8.26, 0.1), (9.5, W, 1.0)])
+    # the floor past the sump leans gently back into it, so stray acid runs off
+    lv.poly("Floor", [(8.26, 0.1), (9.5, 0.1), (9.5, 1.06), (8.26, 0.98)], "sloping floor", friction=0.05)
+    # the ice stands on a grate over a sump: spent acid runs away under the hero's feet
+    for i, x in enumerate((5.56, 6.1, 6.64, 7.18, 7.72)):
+        # ridged and slick, so no drop comes to rest on a slat
+        lv.poly("Floor", [(x, 0.8), (x + 0.3, 0.8), (x + 0.3, 0.97), (x + 0.15, 1.0), (x, 0.97)], f"grate slat {i}",
+                friction=0.05)
     path = lv.polyline("Path", [(1.7, 1.1), (9.0, 1.1)], "hero path")
     lv.point("Hero", 1.2, 1.0, "hero", path=path)
     lv.rect("Exit", 8.4, 1.0, 9.4, 2.4, "exit")
     gate(lv)
     lv.rect("Loot", 2.6, 1.05, 4.4, 1.35, "coins", worth=1)
-    # the ice wall, held in a stall so it stands
-    lv.rect("Wall", 6.9, 2.9, 7.8, 3.1, "ice stall roof")
+    # the ice wall; a baffle on its far side catches the acid thrown that way (the hero passes under it)
+    lv.rect("Wall", 8.05, 2.3, 8.25, 7.0, "baffle")
     lv.rect("Ice", 6.95, 1.02, 7.75, 2.85, "ice wall")
     # the acid box and the deflector under it
     lv.rect("Wall", 5.3, 8.45, 5.5, 9.8, "acid box left")
