@@ -167,6 +167,28 @@ def l_2_4():
     return lv
 
 
+@level("2-5")
+def l_2_5():
+    # Let the jelly burn first: a small jelly waits in its cage for the hero, and a trench of lava lies between.
+    # Lava shrinks a jelly and water makes it grow. Open the cage and it shrinks away in the lava; then cool
+    # what is left and go. Pouring the water first feeds the jelly and gives it a stone road to the hero.
+    lv = Level(W, H, 5, "pull cage; settle; wait 3; pull water; settle; pull gate")
+    floor = trench(lv)
+    shell(lv, slots=[("left", 6.05, 6.45)], floor_parts=floor)
+    hero_walk(lv)
+    gate(lv)
+    lv.rect("Lava", 4.45, 0.78, 5.55, 0.98, "lava in the trench")
+    jelly_path = lv.polyline("Path", [(7.2, 1.1), (1.5, 1.1)], "jelly path")
+    lv.point("Jelly", 7.8, 1.0, "jelly", path=jelly_path, volume=2.0)
+    lv.pin("cage", (7.0, 1.03), (7.0, 2.7), 1.4, gem="red")
+    lv.rect("Wall", 4.2, 6.45, 4.4, 7.8, "water box left")
+    lv.rect("Wall", 5.6, 6.05, 5.8, 7.8, "water box right")
+    lv.pin("water", (5.55, 6.25), (1.5, 6.25), 3.0)
+    lv.rect("Water", 4.45, 6.4, 5.55, 6.8, "water drops")
+    lv.rect("Loot", 2.8, 1.05, 4.1, 1.35, "coins", worth=1)
+    return lv
+
+
 def main(names):
     for name in names or LEVELS:
         LEVELS[name]().write(f"content/levels/{name}.tmj")
