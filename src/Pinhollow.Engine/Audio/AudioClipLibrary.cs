@@ -34,7 +34,7 @@ public sealed class AudioClipLibrary
 
     /// <summary>The host's library: a service if one was set (tests), else the shared one of its content folder.</summary>
     public static AudioClipLibrary Of(GameHost host) =>
-        host.GetOrAddService(() => LoadShared(host.Paths.ContentPath));
+        host.GetOrAddService(static h => LoadShared(h.Paths.ContentPath));
 
     public IReadOnlyDictionary<string, AudioClip> Sounds => _sounds;
     public IReadOnlyDictionary<string, AudioClip> Music => _music;

@@ -27,6 +27,10 @@ public sealed class TouchManager
     readonly List<Finger> _fingerScratch = new();
     readonly List<PointerSample> _samples = new();
     readonly HashSet<int> _seen = new();
+    // Copies to walk while handlers add or lift fingers; kept, like the dispatch calls, so a frame allocates nothing.
+    readonly List<Finger> _dispatchScratch = new();
+    readonly List<Finger> _selectScratch = new();
+    readonly Action<Finger> _sendDown, _sendUpdate, _sendUp;
     IPointerSource? _source;
     InputSourcePointers? _platform;
 
@@ -34,11 +38,14 @@ public sealed class TouchManager
     {
         _host = host;
         Picker = new PhysicsSelectionPicker(host);
+        _sendDown = f => { if (f.WentDown) FingerDown?.Invoke(f); };
+        _sendUpdate = f => { if (f.IsDown) FingerUpdate?.Invoke(f); };
+        _sendUp = f => { if (f.WentUp) FingerUp?.Invoke(f); };
         host.FrameStarting += OnFrameStarting;
     }
 
     /// <summary>The host's touch manager, created and hooked into the frame on first use.</summary>
-    public static TouchManager For(GameHost host) => host.GetOrAddService(() => new TouchManager(host));
+    public static TouchManager For(GameHost host) => host.GetOrAddService(static h => new TouchManager(h));
 
     /// <summary>
     /// Where pointers come from. Unset, the host's platform input source (<see cref="IInputSource"/> service) is read;
@@ -155,20 +162,22 @@ public sealed class TouchManager
             f.WentUp = true;
         }
 
-        Dispatch(f => { if (f.WentDown) FingerDown?.Invoke(f); });
-        Dispatch(f => { if (f.IsDown) FingerUpdate?.Invoke(f); });
+        Dispatch(_sendDown);
+        Dispatch(_sendUpdate);
 
         try { Ui?.ProcessPointers(this); }
         catch (Exception e) { Report(e); }
 
         UpdateSelections();
 
-        Dispatch(f => { if (f.WentUp) FingerUp?.Invoke(f); });
+        Dispatch(_sendUp);
     }
 
     void UpdateSelections()
     {
-        foreach (var f in _fingers.ToArray())
+        _selectScratch.Clear();
+        _selectScratch.AddRange(_fingers);
+        foreach (var f in _selectScratch)
         {
             var held = f.Selected;
             if (held is not null && (held.IsDestroyed || held.SceneObject.IsDestroyed))
@@ -176,22 +185,21 @@ public sealed class TouchManager
                 held.DropSelection();
                 continue;
             }
-            if (held is not null && (!f.IsDown || !held.IsActiveAndEnabled))
+            try
             {
-                Guard(held.EndSelection);
-                continue;
+                if (held is not null)
+                {
+                    if (!f.IsDown || !held.IsActiveAndEnabled) held.EndSelection();
+                    else held.HoldSelection(f);
+                    continue;
+                }
+                if (!f.WentDown || f.StartedOverGui || InterfaceLayerMask == Nothing) continue;
+                var picked = Picker.Pick(f.WorldPosition, InterfaceLayerMask);
+                // A selectable already held by another finger stays with that finger.
+                if (picked is null || picked.IsSelected) continue;
+                picked.BeginSelection(f);
             }
-            if (held is not null)
-            {
-                Guard(() => held.HoldSelection(f));
-                continue;
-            }
-            if (!f.WentDown || f.StartedOverGui || InterfaceLayerMask == Nothing) continue;
-            Selectable? picked = null;
-            Guard(() => picked = Picker.Pick(f.WorldPosition, InterfaceLayerMask));
-            // A selectable already held by another finger stays with that finger.
-            if (picked is null || picked.IsSelected) continue;
-            Guard(() => picked.BeginSelection(f));
+            catch (Exception e) { Report(e); }
         }
     }
 
@@ -211,7 +219,13 @@ public sealed class TouchManager
 
     void Dispatch(Action<Finger> call)
     {
-        foreach (var f in _fingers.ToArray()) Guard(() => call(f));
+        _dispatchScratch.Clear();
+        _dispatchScratch.AddRange(_fingers);
+        foreach (var f in _dispatchScratch)
+        {
+            try { call(f); }
+            catch (Exception e) { Report(e); }
+        }
     }
 
     void Guard(Action action)

@@ -72,6 +72,15 @@ public sealed class GameHost : IDisposable
         return made;
     }
 
+    /// <summary>As above with the host handed to the factory: a static factory keeps every lookup free of allocation.</summary>
+    public T GetOrAddService<T>(Func<GameHost, T> create) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = create(this);
+        _services[typeof(T)] = made;
+        return made;
+    }
+
     public void UnloadUnusedAssets() => UnusedAssetsReleased?.Invoke();
 
     public void RunFrame(float deltaTime)

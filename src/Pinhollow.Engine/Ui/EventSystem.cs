@@ -30,7 +30,7 @@ public sealed class EventSystem : IPointerOverUi
         UiRenderer.For(host);
     }
 
-    public static EventSystem For(GameHost host) => host.GetOrAddService(() => new EventSystem(host));
+    public static EventSystem For(GameHost host) => host.GetOrAddService(static h => new EventSystem(h));
 
     /// <summary>Pixels a pointer must move from its press before it counts as a drag.</summary>
     public int dragThreshold { get; set; } = 10;
@@ -67,7 +67,8 @@ public sealed class EventSystem : IPointerOverUi
         if (!force && _layoutFrame == _host.Clock.FrameCount && _layoutSize == screenSize) return;
         _layoutFrame = _host.Clock.FrameCount;
         _layoutSize = screenSize;
-        foreach (var c in Canvases) c.UpdateLayout(screenSize);
+        var canvases = Canvases;
+        for (var i = 0; i < canvases.Count; i++) canvases[i].UpdateLayout(screenSize);
     }
 
     void EnsureLayout() => UpdateLayout(Touches.ScreenSize);
@@ -118,8 +119,10 @@ public sealed class EventSystem : IPointerOverUi
     {
         for (var t = start?.Transform; t != null; t = t.Parent)
         {
-            foreach (var c in t.SceneObject.Components)
-                if (c is T && c.IsActiveAndEnabled) return t.SceneObject;
+            // Indexed: a foreach over the interface would box an enumerator per level, every frame under the mouse.
+            var components = t.SceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is T && components[i].IsActiveAndEnabled) return t.SceneObject;
         }
         return null;
     }
@@ -135,7 +138,8 @@ public sealed class EventSystem : IPointerOverUi
     {
         EnsureLayout();
         ProcessHover(touches);
-        foreach (var f in touches.Fingers) ProcessFinger(f);
+        var fingers = touches.Fingers;
+        for (var i = 0; i < fingers.Count; i++) ProcessFinger(fingers[i]);
         _ended.Clear();
         foreach (var (id, data) in _pointers)
             if (data.Finger is null || !data.Finger.IsDown) _ended.Add(id);

@@ -24,9 +24,10 @@ public abstract class LayoutGroup : Component
     protected void CollectChildren()
     {
         Items.Clear();
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var so = child.SceneObject;
+            var so = children[i].SceneObject;
             if (!so.ActiveInHierarchy) continue;
             var rt = so.GetComponent<RectTransform>();
             if (rt is null || rt.IgnoreLayout) continue;

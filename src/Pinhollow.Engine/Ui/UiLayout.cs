@@ -14,9 +14,10 @@ internal static class UiLayout
         var rt = root.GetComponent<RectTransform>();
         if (rt is null)
         {
-            foreach (var child in root.Transform.Children)
-                if (child.SceneObject.ActiveInHierarchy)
-                    Visit(canvas, child.SceneObject, rootRect, Vector2.One, Vector2.Zero, 1f, true, true, null);
+            var top = root.Transform.Children;
+            for (var i = 0; i < top.Count; i++)
+                if (top[i].SceneObject.ActiveInHierarchy)
+                    Visit(canvas, top[i].SceneObject, rootRect, Vector2.One, Vector2.Zero, 1f, true, true, null);
             return;
         }
         Visit(canvas, root, rootRect, Vector2.One, Vector2.Zero, 1f, true, true, null);
@@ -58,8 +59,10 @@ internal static class UiLayout
         if (group is { Enabled: true }) group.LayoutChildren(rt, rect);
 
         var childClip = rt.ClipChildren ? (clip?.Intersect(rt.CanvasRect) ?? rt.CanvasRect) : clip;
-        foreach (var child in obj.Transform.Children)
-            if (child.SceneObject.ActiveInHierarchy)
-                Visit(canvas, child.SceneObject, rect, scale, offset, alpha, blocks, interactable, childClip);
+        // Indexed: this runs over every interface object each frame, and a foreach over the list interface boxes.
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].SceneObject.ActiveInHierarchy)
+                Visit(canvas, children[i].SceneObject, rect, scale, offset, alpha, blocks, interactable, childClip);
     }
 }

@@ -20,7 +20,7 @@ public sealed class UiRenderer : IOverlayDrawer
         RenderQueue.Of(host).AddOverlay(this);
     }
 
-    public static UiRenderer For(GameHost host) => host.GetOrAddService(() => new UiRenderer(host));
+    public static UiRenderer For(GameHost host) => host.GetOrAddService(static h => new UiRenderer(h));
 
     public int OverlayOrder => 100;
 
