@@ -40,6 +40,14 @@ public sealed class ShippedLevelTests
     }
 
     [Fact]
+    public void The_cracked_wall_of_1_12_leads_to_the_secret_level()
+    {
+        var report = play("1-12", "pull crack; pull water; settle; pull trapdoor");
+        Assert.True(report.sceneEntered == "1-13", report.ToString());
+        Assert.NotEqual(LevelOutcome.Won, report.outcome);
+    }
+
+    [Fact]
     public void Every_level_of_the_chapter_list_has_a_file()
     {
         var content = Pinhollow.Content.ChapterListLoader.Load(Path.GetDirectoryName(ShippedLevels.folder)!);

@@ -174,18 +174,18 @@ def l_1_5():
 
 @level("1-6")
 def l_1_6():
-    # Pools: a pool takes in what falls into it. A pool of lava fills a pit across the way; water poured into
-    # it drains it and leaves stones behind, enough to walk on.
-    lv = Level(10, 12, 5, "pull water; settle; pull gate")
+    # Pools: a pool takes in what falls into it. A pool of acid lies across the way; lava poured into it
+    # eats it away to nothing but gas.
+    lv = Level(10, 12, 5, "pull lava; settle; wait 3; pull gate")
     walls(lv, slots=[("right", 6.05, 6.45)])
     gated_hero(lv)
-    pit_floor(lv, 3.9, 5.8, bottom=0.75, spikes=False)
-    lv.rect("Pool", 3.9, 0.75, 5.8, 1.0, "lava pool", kind="lava", volume=10.0)
-    lv.rect("Wall", 4.1, 6.45, 4.3, 7.6, "water box left")
-    lv.rect("Wall", 5.7, 6.45, 5.9, 7.6, "water box right")
-    lv.pin("water", (4.35, 6.25), (8.5, 6.25), 3.0)
-    lv.rect("Water", 4.35, 6.4, 5.65, 6.65, "water drops", spacing=0.21)
-    lv.rect("Loot", 6.2, 1.05, 7.8, 1.35, "coins past the pool", worth=1)
+    lv.rect("Pool", 3.9, 1.0, 5.8, 1.35, "acid pool", kind="acid", volume=10.0, changeSpeed=0.6)
+    lv.rect("Wall", 4.1, 6.45, 4.3, 7.6, "lava box left")
+    lv.rect("Wall", 5.7, 6.45, 5.9, 7.6, "lava box right")
+    lv.pin("lava", (4.35, 6.25), (8.5, 6.25), 3.0)
+    lv.rect("Lava", 4.35, 6.4, 5.6, 6.85, "lava drops")
+    lv.rect("Loot", 2.7, 1.05, 3.7, 1.35, "coins before the pool", worth=1)
+    lv.rect("Loot", 6.2, 1.05, 7.6, 1.35, "coins past the pool", worth=1)
     return lv
 
 
@@ -283,6 +283,54 @@ def l_1_11():
     lv.pin("rocks", (4.35, 6.25), (8.5, 6.25), 3.0)
     lv.point("Rock", 5.0, 6.6, "rock")
     lv.rect("Loot", 2.7, 1.05, 3.55, 1.35, "coins", worth=1)
+    return lv
+
+
+@level("1-12")
+def l_1_12():
+    # The chapter's last level: water on lava once more.
+    # Near the exit a cracked wall slides up: behind it the way to the chapter's secret level.
+    lv = Level(10, 12, 5, "pull water; settle; pull trapdoor")
+    walls(lv, slots=[("left", 4.55, 4.95), ("right", 7.4, 7.8), ("left", 8.05, 8.45)])
+    path = lv.polyline("Path", [(2.6, 1.1), (9.0, 1.1)], "hero path")
+    lv.point("Hero", 1.4, 5.05, "hero", path=path)
+    lv.rect("Exit", 8.4, 1.0, 9.4, 2.4, "exit")
+    lv.pin("trapdoor", (7.0, 4.75), (0.3, 4.75), 6.5)
+    lv.rect("Wall", 4.6, 4.95, 4.8, 6.8, "lava box left")
+    lv.rect("Wall", 7.05, 4.4, 7.25, 7.4, "lava box right")
+    lv.rect("Wall", 7.05, 7.8, 7.25, 9.5, "water box right")
+    lv.rect("Lava", 4.85, 4.9, 7.0, 5.1, "lava drops")
+    lv.rect("Wall", 4.6, 7.8, 4.8, 9.5, "water box left")
+    lv.pin("water", (4.85, 7.6), (7.7, 7.6), 2.3)
+    lv.rect("Water", 4.85, 7.75, 7.0, 8.2, "water drops")
+    # coins over the floor by the exit, held by a pin that slides out to the left
+    lv.rect("Loot", 2.8, 1.05, 4.4, 1.35, "coins below", worth=1)
+    # the cracked wall: a secret door in the right wall over the ledge; its entrance is on the way out
+    lv.rect("Wall", 8.5, 4.2, 9.5, 4.4, "cracked ledge")
+    entrance = lv.rect("SecretEntrance", 7.0, 1.0, 7.6, 2.3, "secret entrance")
+    lv.pin("crack", (8.95, 4.45), (8.95, 5.9), 1.2, cls="SecretDoor", entrance=entrance, gem="purple")
+    return lv
+
+
+@level("1-13")
+def l_1_13():
+    # The secret level: the diadem lies in lava, which cannot harm it. Turn the lava to stone, then drop
+    # the lot; dropping it while it is still lava drops the lava on the hero.
+    lv = Level(10, 12, 5, "pull water; settle; pull trapdoor")
+    walls(lv, slots=[("left", 4.55, 4.95), ("right", 7.4, 7.8)])
+    path = lv.polyline("Path", [(2.6, 1.1), (9.0, 1.1)], "hero path")
+    lv.point("Hero", 1.4, 5.05, "hero", path=path, player="quentrix")
+    lv.rect("Exit", 8.4, 1.0, 9.4, 2.4, "exit")
+    lv.pin("trapdoor", (7.0, 4.75), (0.3, 4.75), 6.5)
+    lv.rect("Wall", 4.6, 4.95, 4.8, 6.8, "lava box left")
+    lv.rect("Wall", 7.05, 4.4, 7.25, 7.4, "lava box right")
+    lv.rect("Wall", 7.05, 7.8, 7.25, 9.5, "water box right")
+    lv.rect("Lava", 4.85, 4.9, 7.0, 5.1, "lava drops")
+    lv.point("Diadem", 4.95, 5.2, "diadem", worth=10)
+    lv.rect("Loot", 2.8, 1.05, 4.6, 1.35, "coins below", worth=1)
+    lv.rect("Wall", 4.6, 7.8, 4.8, 9.5, "water box left")
+    lv.pin("water", (4.85, 7.6), (7.7, 7.6), 2.3)
+    lv.rect("Water", 4.85, 7.75, 7.0, 8.2, "water drops")
     return lv
 
 

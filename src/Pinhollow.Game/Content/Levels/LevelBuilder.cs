@@ -331,7 +331,8 @@ public sealed class LevelBuilder
         var (centre, size) = _map.box(o);
         var kind = str(o, "kind") switch { "lava" => GameEntityType.LAVA, "acid" => GameEntityType.ACID, _ => GameEntityType.WATER };
         var pool = SubstanceTemplates.createPool(_scene, kind, centre - new Vector2(0, size.Y / 2f), size, num(o, "volume"));
-        pool.SceneObject.Name = label(o); // drawn by the liquids pass with the drops
+        pool.SceneObject.Name = label(o);
+        pool.changeSpeed = num(o, "changeSpeed"); // drawn by the liquids pass with the drops
         return pool.SceneObject;
     }
 

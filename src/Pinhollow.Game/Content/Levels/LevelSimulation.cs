@@ -32,6 +32,7 @@ public sealed class LevelSimulation : IDisposable
     int _looted;
     string? _deathReason;
     double _startTime;
+    int _total;
 
     LevelSimulation(string dataFolder, GameBootstrap game, LevelMap map, GameLevel level, IReadOnlyList<LevelMove> moves)
     {
@@ -130,6 +131,7 @@ public sealed class LevelSimulation : IDisposable
             {
                 _player.beforeFrame();
                 host.Step(1, FRAME_TIME);
+                _total = scene.FindFirst<LevelLootController>()?.totalWorth ?? _total;
                 // A secret entrance loads another scene: the attempt at this level is over.
                 if (host.Scenes.ActiveScene != scene) break;
             }
@@ -151,7 +153,7 @@ public sealed class LevelSimulation : IDisposable
     LevelReport report(Scene scene, string? sceneEntered)
     {
         var controller = scene.FindFirst<LevelController>();
-        var total = scene.FindFirst<LevelLootController>()?.totalWorth ?? 0;
+        var total = scene.FindFirst<LevelLootController>()?.totalWorth ?? _total;
         var entities = new List<GameEntityController>();
         scene.FindComponents(entities, includeInactive: true);
         // Parts that never came to life (the rock a lava drop would become) are neither.
