@@ -60,6 +60,9 @@ public sealed class CampaignGame : IDisposable
     public LevelController level => app.levelController ?? throw new InvalidOperationException("not in a level: " + scene);
     public HouseAdNetwork adNetwork => HouseAdNetwork.For(host);
 
+    /// <summary>Levels whose solution lost an attempt before it won.</summary>
+    public List<string> replayedLevels { get; } = new();
+
     /// <summary>Interstitial adverts closed so far.</summary>
     public int interstitialsClosed { get; private set; }
 
@@ -84,6 +87,7 @@ public sealed class CampaignGame : IDisposable
         Assert.True(button.IsActiveAndEnabled && button.SceneObject.ActiveInHierarchy, what + " is not on show");
         Assert.True(button.IsInteractable, what + " is not interactable");
         var rect = button.SceneObject.GetComponent<RectTransform>() ?? throw new InvalidOperationException(what + " has no rect");
+        scrollIntoView(rect, what);
         var r = rect.ScreenRect;
         var at = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
         var hit = EventSystem.For(host).Raycast(at);
@@ -98,6 +102,26 @@ public sealed class CampaignGame : IDisposable
         step();
         button.onClick.RemoveListener(onClick);
         Assert.True(clicked, $"tapping {what} at {at} did not click it");
+    }
+
+    /// <summary>Turns the mouse wheel over the list that holds <paramref name="rect"/> until its middle is in view.</summary>
+    void scrollIntoView(RectTransform rect, string what)
+    {
+        var view = rect.SceneObject.GetComponentInParent<ScrollView>();
+        var viewport = view?.SceneObject.GetComponent<RectTransform>();
+        if (view is null || viewport is null) return;
+        for (var turns = 0; turns < 200; turns++)
+        {
+            var v = viewport.ScreenRect;
+            var r = rect.ScreenRect;
+            var middle = r.Y + r.Height / 2f;
+            var margin = MathF.Min(v.Height / 4f, r.Height);
+            if (middle >= v.Y + margin && middle <= v.Y + v.Height - margin) return;
+            input.MoveMouse(new Vector2(v.X + v.Width / 2f, v.Y + v.Height / 2f));
+            input.Scroll(middle > v.Y + v.Height - margin ? -1f : 1f);
+            step();
+        }
+        throw new Xunit.Sdk.XunitException(what + " cannot be scrolled into view");
     }
 
     public void tap(SceneObject holder, string buttonName, string what)
@@ -184,7 +208,7 @@ public sealed class CampaignGame : IDisposable
             }
             step();
         }
-        Assert.True(scene == sceneName, $"{sceneName} did not load (in {scene})");
+        Assert.True(scene == sceneName, $"{sceneName} did not load (in {scene}); last log lines:\n" + string.Join("\n", _log.TakeLast(12).Select(e => e.type + ": " + e.message)));
         step(2);
     }
 
@@ -219,13 +243,17 @@ public sealed class CampaignGame : IDisposable
         var win = ui.levelWinPanel!;
         var fail = ui.levelFailPanel!;
         var from = host.Clock.Time;
+        var logFrom = _log.Count;
         while (!win.SceneObject.ActiveSelf && !fail.SceneObject.ActiveSelf && host.Clock.Time - from < maxSeconds)
         {
             player.beforeFrame();
             step();
         }
         if (player.problem is { } problem) return "move problem: " + problem;
-        return win.SceneObject.ActiveSelf ? "won" : fail.SceneObject.ActiveSelf ? "failed" : "undecided";
+        if (win.SceneObject.ActiveSelf) return "won";
+        var death = _log.Skip(logFrom).Select(e => e.message).FirstOrDefault(m => m.StartsWith("Player killed by", StringComparison.Ordinal));
+        return (fail.SceneObject.ActiveSelf ? "failed" : "undecided") + $" after {host.Clock.Time - from:0.0} s, {player.movesStarted} moves started"
+            + (death is null ? "" : ": " + death);
     }
 
     /// <summary>The win panel's sequence: its sound, the star count, then loot, time and records. Answers the stars shown.</summary>
