@@ -200,7 +200,9 @@ public sealed partial class AppManager : Singleton<AppManager>, IProfileOwner
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Log.Error("Cannot load the scene with name + <" + sceneName + ">");
+            // The reason names a broken level file and what is wrong in it; the player is not left under the cover.
+            Log.Error("Cannot load the scene with name + <" + sceneName + ">: " + e.Message);
+            levelInterface?.hideLoadingPanel();
         }
     }
 

@@ -35,12 +35,12 @@ public sealed class CampaignGame : IDisposable
     readonly ITestOutputHelper? _output;
     readonly List<(string message, LogType type)> _log = new();
 
-    public CampaignGame(ITestOutputHelper? output = null)
+    public CampaignGame(ITestOutputHelper? output = null, string? contentDir = null)
     {
         _output = output;
         dataDir = Path.Combine(Path.GetTempPath(), "pinhollow-campaign-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
-        game = GameBootstrap.Create(new GameBootstrapOptions { DataDir = dataDir, Headless = true, RandomSeed = 7 });
+        game = GameBootstrap.Create(new GameBootstrapOptions { DataDir = dataDir, ContentDir = contentDir, Headless = true, RandomSeed = 7 });
         host.RethrowComponentExceptions = true;
         host.Clock.UtcNowSource = () => Start + TimeSpan.FromSeconds(host.Clock.RealtimeSinceStartup);
         host.Log.MessageLogged += (m, _, t) => _log.Add((m, t));
@@ -67,6 +67,8 @@ public sealed class CampaignGame : IDisposable
     public int interstitialsClosed { get; private set; }
 
     public void note(string text) => _output?.WriteLine($"[{host.Clock.RealtimeSinceStartup,7:0.0}s] {text}");
+
+    public bool logged(LogType type, string part) => _log.Any(e => e.type == type && e.message.Contains(part, StringComparison.Ordinal));
 
     public IEnumerable<string> problems => _log.Where(e => e.type is LogType.Error or LogType.Exception).Select(e => e.type + ": " + e.message);
 
