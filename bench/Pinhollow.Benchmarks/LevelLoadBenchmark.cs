@@ -11,7 +11,8 @@ namespace Pinhollow.Benchmarks;
 /// frame, where the new objects start and the replaced copies go).
 /// </summary>
 [MemoryDiagnoser]
-[ShortRunJob]
+// More iterations than the other short runs: a whole load is a few milliseconds and its GC work varies.
+[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 12)]
 public class LevelLoadBenchmark
 {
     BenchGame? _game;

@@ -33,12 +33,9 @@ public class SaveBenchmark
         var back = _manager.loadProfile() ?? throw new InvalidOperationException("The saved profile did not load.");
         if (back.highscores.Count != Chapters * LevelsPerChapter)
             throw new InvalidOperationException($"{back.highscores.Count} highscores came back.");
-        SaveFileBytes = new FileInfo(_manager.saveFilePath).Length;
-        File.WriteAllText(Path.Combine(Path.GetTempPath(), "pinhollow-bench-save-size.txt"), SaveFileBytes.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // Shows up in the run's log, next to the times.
+        Console.WriteLine($"// Save file: {new FileInfo(_manager.saveFilePath).Length} bytes");
     }
-
-    /// <summary>Size of the save file written by the setup (also left in the temp folder for the README).</summary>
-    public static long SaveFileBytes { get; private set; }
 
     static PlayerProfile fullProfile()
     {
