@@ -195,31 +195,31 @@ def l_2_6():
     # puddle freezes it, and ice carries no current. The acid next to it turns the puddle into acid.
     # A loose brick high on the right wall is the secret door: pulled, it opens a way to the secret level.
     lv = Level(W, H, 5, "pull ice; settle; pull gate")
-    shell(lv, slots=[("left", 6.05, 6.45), ("right", 6.05, 6.45)],
+    shell(lv,
           floor_parts=[(0, 4.36, 1.0), (4.36, 5.66, 0.68), (5.66, W, 1.0)])
     hero_walk(lv)
     gate(lv)
     # the trough takes four blocks side by side: three drops and the one block of ice
-    for i, x in enumerate((4.52, 4.84, 5.16)):
+    for i, x in enumerate((4.64, 4.94, 5.24)):
         lv.rect("Water", x - 0.05, 0.75, x + 0.05, 0.85, f"puddle {i}")
     circuit = lv.polyline("Circuit", [(4.36, 0.8), (5.66, 0.8)], "wire", width=0.3)
     # the generator behind bars under the ceiling, where nothing falls on it
     lv.rect("Wall", 6.8, 10.2, 9.5, 10.4, "generator shelf")
     lv.rect("Wall", 6.8, 10.4, 7.0, 11.5, "generator wall")
     lv.rect("Generator", 7.6, 10.4, 8.4, 11.2, "generator", circuit1=circuit)
-    # acid over the left of the puddle, ice over the right
-    lv.rect("Wall", 3.6, 6.45, 3.8, 7.8, "acid box left")
-    lv.rect("Wall", 4.9, 6.05, 5.1, 7.8, "acid box right")
-    lv.pin("acid", (4.85, 6.25), (0.9, 6.25), 1.2, gem="green")
-    lv.rect("Acid", 3.85, 6.4, 4.85, 6.7, "acid drops")
-    lv.rect("Wall", 5.1, 6.05, 5.3, 7.8, "ice box left")
-    lv.rect("Wall", 6.4, 6.45, 6.6, 7.8, "ice box right")
-    lv.pin("ice", (5.35, 6.25), (9.1, 6.25), 1.2)
-    lv.point("Ice", 5.48, 6.45, "ice block")
-    lv.rect("Loot", 2.5, 1.05, 3.5, 1.35, "coins", worth=1)
-    lv.rect("Loot", 6.6, 1.05, 7.6, 1.35, "coins past the puddle", worth=1)
-    # the secret door: a loose brick; the entrance opens on the hero's way
-    entrance = lv.rect("SecretEntrance", 7.7, 1.0, 8.3, 2.3, "secret entrance")
+    # acid over the left of the puddle, ice over the right; low, so the block drops into its place unshaken
+    lv.rect("Wall", 3.6, 2.75, 3.8, 4.0, "acid box left")
+    lv.rect("Wall", 4.9, 2.35, 5.1, 4.0, "acid box right")
+    lv.pin("acid", (4.85, 2.55), (0.9, 2.55), 1.2, gem="green")
+    lv.rect("Acid", 3.85, 2.7, 4.85, 3.0, "acid drops")
+    lv.rect("Wall", 5.1, 2.35, 5.3, 4.0, "ice box left")
+    lv.rect("Wall", 6.4, 2.75, 6.6, 4.0, "ice box right")
+    lv.pin("ice", (5.35, 2.55), (9.1, 2.55), 1.2)
+    lv.point("Ice", 5.48, 2.7, "ice block")
+    lv.rect("Loot", 2.6, 1.05, 3.9, 1.35, "coins", worth=1)
+    # the secret door: a loose brick; the entrance opens on the hero's way, far enough before the exit that the
+    # hero is still inside when the next scene takes over
+    entrance = lv.rect("SecretEntrance", 6.1, 1.0, 6.7, 2.3, "secret entrance")
     lv.pin("loose_brick", (9.45, 9.25), (8.2, 9.25), 0.6, cls="SecretDoor", entrance=entrance, gem="purple")
     return lv
 
