@@ -31,8 +31,8 @@ public sealed class LevelReport
     /// <summary>The scene the hero walked into instead (a secret level), or none.</summary>
     public string? sceneEntered { get; init; }
 
-    /// <summary>Entities by type name: (active, destroyed).</summary>
-    public IReadOnlyDictionary<string, (int active, int destroyed)> entities { get; init; } = new Dictionary<string, (int, int)>();
+    /// <summary>Entities by type name: active, destroyed, and inert (stopped without being destroyed).</summary>
+    public IReadOnlyDictionary<string, (int active, int destroyed, int inert)> entities { get; init; } = new Dictionary<string, (int, int, int)>();
 
     public string toJson()
     {
@@ -61,11 +61,12 @@ public sealed class LevelReport
             if (moveProblem is not null) w.WriteString("problem", moveProblem);
             w.WriteEndObject();
             w.WriteStartObject("entities");
-            foreach (var (type, (active, destroyed)) in entities.OrderBy(e => e.Key, StringComparer.Ordinal))
+            foreach (var (type, (active, destroyed, inert)) in entities.OrderBy(e => e.Key, StringComparer.Ordinal))
             {
                 w.WriteStartObject(type);
                 w.WriteNumber("active", active);
                 w.WriteNumber("destroyed", destroyed);
+                if (inert > 0) w.WriteNumber("inert", inert);
                 w.WriteEndObject();
             }
             w.WriteEndObject();

@@ -156,9 +156,13 @@ public sealed class LevelSimulation : IDisposable
         var total = scene.FindFirst<LevelLootController>()?.totalWorth ?? _total;
         var entities = new List<GameEntityController>();
         scene.FindComponents(entities, includeInactive: true);
-        // Parts that never came to life (the rock a lava drop would become) are neither.
-        var counts = entities.Where(e => e.destroyed || e.IsActiveAndEnabled).GroupBy(e => e.type.ToString())
-            .ToDictionary(g => g.Key, g => (g.Count(e => !e.destroyed), g.Count(e => e.destroyed)));
+        // Spare parts that never came to life (the rock a lava drop would become) are left out; an entity that
+        // stopped without being destroyed (lava turned to stone, the hero at the exit) is inert.
+        var counts = entities.Where(e => e.destroyed || e.SceneObject.ActiveInHierarchy).GroupBy(e => e.type.ToString())
+            .ToDictionary(g => g.Key, g => (
+                g.Count(e => !e.destroyed && e.IsActiveAndEnabled),
+                g.Count(e => e.destroyed),
+                g.Count(e => !e.destroyed && !e.IsActiveAndEnabled)));
         var elapsed = _game.host.Clock.Time - _startTime;
         var won = _won && controller is { levelCompleted: true };
         return new LevelReport
