@@ -39,6 +39,17 @@ public sealed class ShippedLevelTests
         Assert.True(report.outcome != LevelOutcome.Won, report.ToString());
     }
 
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Its_mistake_fails_or_loses_loot(string name)
+    {
+        var map = LevelMapReader.readFile(Path.Combine(ShippedLevels.folder, name + LevelMapReader.EXTENSION));
+        var mistake = map.properties.TryGetValue("mistake", out var m) ? m.value as string : null;
+        Assert.False(string.IsNullOrWhiteSpace(mistake), $"{name} names no mistake: every level needs a wrong move that fails or loses loot");
+        var report = play(name, mistake);
+        Assert.True(report.outcome != LevelOutcome.Won || report.stars < report.promisedStars, report.ToString());
+    }
+
     [Fact]
     public void The_cracked_wall_of_1_12_leads_to_the_secret_level()
     {

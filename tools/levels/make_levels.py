@@ -22,7 +22,7 @@ def hero_walk(lv, x_from, x_to, y, exit_x0, exit_x1):
 def l_1_1():
     # One idea: a pin holds things back. Coins wait on a pin above the way; the gate pin keeps the hero in.
     # Pulling the gate first lets the hero out before the coins come down.
-    lv = Level(10, 12, 5, "pull coins; settle; pull gate")
+    lv = Level(10, 12, 5, "pull coins; settle; pull gate", mistake="pull gate")
     lv.rect("Floor", 0, 0, 10, 1, "floor")
     lv.rect("Wall", 0, 1, 0.5, 4.7, "left wall low")
     lv.rect("Wall", 0, 5.1, 0.5, 12, "left wall high")
@@ -74,7 +74,7 @@ def walls(lv, w=10, h=12, slots=(), grates=()):
 def l_1_2():
     # Water and lava: water poured on lava turns it to stone. The hero and a pool of lava rest on one long pin
     # over the lower way; dropping them together drops the lava on the hero.
-    lv = Level(10, 12, 5, "pull water; settle; pull trapdoor")
+    lv = Level(10, 12, 5, "pull water; settle; pull trapdoor", mistake="pull trapdoor")
     walls(lv, slots=[("left", 4.55, 4.95), ("right", 7.4, 7.8)])
     path = lv.polyline("Path", [(2.6, 1.1), (9.0, 1.1)], "hero path")
     lv.point("Hero", 1.4, 5.05, "hero", path=path)
@@ -97,7 +97,7 @@ def l_1_2():
 def l_1_3():
     # Rocks: rocks are solid. A spiked pit cuts the way; rocks dropped into it make a bridge.
     # Opening the gate first walks the hero into the spikes.
-    lv = Level(10, 12, 5, "pull rocks; settle; pull gate")
+    lv = Level(10, 12, 5, "pull rocks; settle; pull gate", mistake="pull gate")
     walls(lv, slots=[("right", 6.05, 6.45)])
     hero_walk(lv, 1.2, 9.0, 1.0, 8.4, 9.4)
     lv.pin("gate", (2.4, 1.03), (2.4, 2.7), 1.4)
@@ -120,7 +120,7 @@ def l_1_3():
 def l_1_4():
     # Acid: it eats what it meets. Acid and lava eat each other and leave only harmless gas. The hero and a
     # puddle of lava share a trapdoor over the coins; drop the acid on the lava before the trapdoor goes.
-    lv = Level(10, 12, 5, "pull acid; settle; pull trapdoor")
+    lv = Level(10, 12, 5, "pull acid; settle; pull trapdoor", mistake="pull trapdoor")
     walls(lv, slots=[("left", 4.55, 4.95), ("right", 7.4, 7.8)])
     path = lv.polyline("Path", [(2.6, 1.1), (9.0, 1.1)], "hero path")
     lv.point("Hero", 1.4, 5.05, "hero", path=path)
@@ -156,7 +156,7 @@ def gated_hero(lv):
 def l_1_5():
     # Ice: water that touches ice freezes. Water alone fills the spiked pit but will not carry the hero;
     # one block of ice dropped into it freezes the lot into a bridge.
-    lv = Level(10, 12, 5, "pull water; settle; pull ice; settle; pull gate")
+    lv = Level(10, 12, 5, "pull water; settle; pull ice; settle; pull gate", mistake="pull water; settle; pull gate")
     walls(lv, slots=[("right", 6.05, 6.45), ("left", 8.05, 8.45)])
     gated_hero(lv)
     pit_floor(lv, 4.3, 5.5, bottom=0.43)
@@ -176,7 +176,7 @@ def l_1_5():
 def l_1_6():
     # Pools: a pool takes in what falls into it. A pool of acid lies across the way; lava poured into it
     # eats it away to nothing but gas.
-    lv = Level(10, 12, 5, "pull lava; settle; wait 3; pull gate")
+    lv = Level(10, 12, 5, "pull lava; settle; wait 3; pull gate", mistake="pull gate")
     walls(lv, slots=[("right", 6.05, 6.45)])
     gated_hero(lv)
     lv.rect("Pool", 3.9, 1.0, 5.8, 1.35, "acid pool", kind="acid", volume=10.0, changeSpeed=0.6)
@@ -193,7 +193,7 @@ def l_1_6():
 def l_1_7():
     # A lever: tapped, it moves several pins at once. This one opens the gate and the lava box together,
     # so the lava has to be made stone first.
-    lv = Level(10, 12, 5, "pull water; settle; tap lever")
+    lv = Level(10, 12, 5, "pull water; settle; tap lever", mistake="tap lever")
     walls(lv, slots=[("right", 7.4, 7.8)])
     hero_walk(lv, 1.2, 9.0, 1.0, 8.4, 9.4)
     gate = lv.pin("gate", (2.4, 1.03), (2.4, 2.7), 1.4, activatable=True)
@@ -215,7 +215,7 @@ def l_1_7():
 def l_1_8():
     # A locked pin: the gate will not move until the coin pin is open (it shows a cloud when tried).
     # The acid pin above is the trap: it eats the coins, and then the hero.
-    lv = Level(10, 12, 5, "pull coins; settle; pull gate")
+    lv = Level(10, 12, 5, "pull coins; settle; pull gate", mistake="pull acid; settle; pull coins; settle; pull gate")
     walls(lv, slots=[("right", 6.05, 6.45), ("left", 8.05, 8.45)])
     hero_walk(lv, 1.2, 9.0, 1.0, 8.4, 9.4)
     lv.rect("Wall", 4.1, 6.45, 4.3, 7.6, "coin box left")
@@ -234,7 +234,7 @@ def l_1_8():
 def l_1_9():
     # Enemies: a jelly kills the hero on touch, but falls to spikes like anyone. Let it out first: it walks
     # for the hero, into the spiked pit; then bridge the pit with rocks.
-    lv = Level(10, 12, 5, "pull cage; settle; wait 3; pull rocks; settle; pull gate")
+    lv = Level(10, 12, 5, "pull cage; settle; wait 3; pull rocks; settle; pull gate", mistake="pull cage; settle; pull rocks; settle; pull gate")
     walls(lv, slots=[("right", 6.05, 6.45)])
     gated_hero(lv)
     pit_floor(lv, 4.4, 5.4)
@@ -253,7 +253,7 @@ def l_1_9():
 def l_1_10():
     # A turnable pin: turn it, do not pull it. The coin box's floor swings down about its pivot.
     # Opening the gate first lets the hero out before the coins come down.
-    lv = Level(10, 12, 5, "turn trap -90; settle; pull gate")
+    lv = Level(10, 12, 5, "turn trap -90; settle; pull gate", mistake="pull gate")
     walls(lv)
     gated_hero(lv)
     lv.rect("Wall", 3.1, 5.0, 3.3, 7.5, "box left")
@@ -267,7 +267,7 @@ def l_1_10():
 def l_1_11():
     # Electricity: current runs through water. The puddle across the way is live while the generator works;
     # a rock dropped on the generator breaks it.
-    lv = Level(10, 12, 5, "pull rocks; settle; pull gate")
+    lv = Level(10, 12, 5, "pull rocks; settle; pull gate", mistake="pull gate")
     walls(lv, slots=[("right", 6.05, 6.45)])
     lv.objects = [o for o in lv.objects if o["name"] != "floor"]
     gated_hero(lv)
@@ -290,7 +290,7 @@ def l_1_11():
 def l_1_12():
     # The chapter's last level: water on lava once more.
     # Near the exit a cracked wall slides up: behind it the way to the chapter's secret level.
-    lv = Level(10, 12, 5, "pull water; settle; pull trapdoor")
+    lv = Level(10, 12, 5, "pull water; settle; pull trapdoor", mistake="pull trapdoor")
     walls(lv, slots=[("left", 4.55, 4.95), ("right", 7.4, 7.8), ("left", 8.05, 8.45)])
     path = lv.polyline("Path", [(2.6, 1.1), (9.0, 1.1)], "hero path")
     lv.point("Hero", 1.4, 5.05, "hero", path=path)
@@ -316,7 +316,7 @@ def l_1_12():
 def l_1_13():
     # The secret level: the diadem lies in lava, which cannot harm it. Turn the lava to stone, then drop
     # the lot; dropping it while it is still lava drops the lava on the hero.
-    lv = Level(10, 12, 5, "pull water; settle; pull trapdoor")
+    lv = Level(10, 12, 5, "pull water; settle; pull trapdoor", mistake="pull trapdoor")
     walls(lv, slots=[("left", 4.55, 4.95), ("right", 7.4, 7.8)])
     path = lv.polyline("Path", [(2.6, 1.1), (9.0, 1.1)], "hero path")
     lv.point("Hero", 1.4, 5.05, "hero", path=path, player="quentrix")

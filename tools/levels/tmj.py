@@ -10,7 +10,7 @@ TILE = 32
 
 
 class Level:
-    def __init__(self, width_m, height_m, stars, solution):
+    def __init__(self, width_m, height_m, stars, solution, mistake=None):
         self.w = width_m
         self.h = height_m
         self.objects = []
@@ -19,6 +19,8 @@ class Level:
             {"name": "solution", "type": "string", "value": solution},
             {"name": "stars", "type": "int", "value": stars},
         ]
+        if mistake:
+            self.props.append({"name": "mistake", "type": "string", "value": mistake})
 
     def _px(self, x, y):
         return round(x * PPM, 3), round((self.h - y) * PPM, 3)

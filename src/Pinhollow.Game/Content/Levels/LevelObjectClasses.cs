@@ -109,6 +109,7 @@ public static class LevelObjectClasses
     [
         str("solution", null, "the moves that win the level (see Solutions)"),
         integer("stars", 0, "stars the solution earns (0–5)"),
+        str("mistake", null, "moves a player may well try first, which fail or lose loot (checked by the level tests)"),
         str("background", "background_dungeon", "picture behind the level"),
     ];
 }

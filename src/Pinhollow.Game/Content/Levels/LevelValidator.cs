@@ -240,6 +240,8 @@ public static class LevelValidator
             problems.Add($"the map: 'background' must name a picture of content/sprites, not '{b}'.");
         if (map.properties.TryGetValue("solution", out var sol) && sol.value is string text)
             problems.AddRange(checkMoves(map, text).Select(m => "the map's solution: " + m));
+        if (map.properties.TryGetValue("mistake", out var wrong) && wrong.value is string mistake)
+            problems.AddRange(checkMoves(map, mistake).Select(m => "the map's mistake: " + m));
     }
 
     /// <summary>Problems of a move list against this map: syntax, and objects of the right kinds.</summary>
