@@ -1,0 +1,154 @@
+using System.CommandLine;
+using System.CommandLine.Invocation;
+using System.Globalization;
+using Pinhollow;
+using Pinhollow.Content;
+using Pinhollow.Engine.Platform;
+using Pinhollow.Sys;
+using Pinhollow.Sys.Player;
+
+namespace Pinhollow.App;
+
+/// <summary>The command line: play (window or headless) and the support subcommands.</summary>
+internal static class GameCommandLine
+{
+    public const int UsageError = 2;
+    const float FrameTime = 1f / 60f;
+
+    static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window (needs --seconds)." };
+    static readonly Option<double?> Seconds = new("--seconds") { Description = "Run for N seconds of game time, then exit." };
+    static readonly Option<string> Scene = new("--scene") { Description = "First scene: MainMenu, ChapterList or a level such as 1-1.", DefaultValueFactory = _ => GameScenes.MAIN_MENU };
+    static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for the save file and other data (default $XDG_DATA_HOME/pinhollow).", Recursive = true };
+    static readonly Option<bool> Dev = new("--dev") { Description = "Development build: log overlay and debug panel." };
+    static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save a picture of the last frame to FILE (window only)." };
+
+    public static int Run(string[] args)
+    {
+        var root = BuildCommands();
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            // Errors and the usage, then the usage-error exit code (the library's own would be 1).
+            new ParseErrorAction().Invoke(result);
+            return UsageError;
+        }
+        return result.Invoke();
+    }
+
+    /// <summary>The command tree; new subcommands are added here.</summary>
+    public static RootCommand BuildCommands()
+    {
+        var root = new RootCommand("Pinhollow: pull the pins, guide the hero to the loot and the exit.")
+        {
+            Headless, Seconds, Scene, DataDir, Dev, Screenshot,
+        };
+        Seconds.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<double?>() is { } s && (!(s > 0) || double.IsInfinity(s)))
+                r.AddError("--seconds must be a positive number of seconds.");
+        });
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(Headless) && r.GetValue(Seconds) is null)
+                r.AddError("--headless needs --seconds N (how long to run).");
+            if (r.GetValue(Headless) && r.GetValue(Screenshot) is not null)
+                r.AddError("--screenshot needs a window; leave out --headless.");
+        });
+        root.SetAction(Play);
+        root.Subcommands.Add(ProfileCommand());
+        root.Subcommands.Add(SimulateCommand());
+        return root;
+    }
+
+    static Command SimulateCommand()
+    {
+        var file = new Argument<string>("FILE") { Description = "A level file (.tmj)." };
+        var moves = new Option<string?>("--moves") { Description = "Moves to play instead of the map's solution ('none' = no move)." };
+        var seconds = new Option<double>("--seconds") { Description = "Game seconds to run at most.", DefaultValueFactory = _ => 60 };
+        seconds.Validators.Add(r =>
+        {
+            var s = r.GetValueOrDefault<double>();
+            if (!(s > 0) || s > 3600) r.AddError("--seconds must be a number of seconds between 0 and 3600.");
+        });
+        var command = new Command("simulate", "Play a level file headless and print a JSON report.") { file, moves, seconds };
+        command.SetAction(r => Pinhollow.Content.Levels.LevelSimulateCommand.run(
+            r.GetValue(file)!, r.GetValue(moves), r.GetValue(seconds), Console.Out, Console.Error));
+        return command;
+    }
+
+    static Command ProfileCommand()
+    {
+        var show = new Command("show", "Print the saved profile as indented JSON.");
+        show.SetAction(ShowProfile);
+        var profile = new Command("profile", "Look at the saved player profile.") { show };
+        profile.SetAction(r =>
+        {
+            Console.Error.WriteLine("profile needs a subcommand: profile show");
+            return UsageError;
+        });
+        return profile;
+    }
+
+    static int Play(ParseResult r)
+    {
+        var headless = r.GetValue(Headless);
+        GameBootstrap game;
+        try
+        {
+            game = GameBootstrap.Start(new GameBootstrapOptions
+            {
+                DataDir = r.GetValue(DataDir),
+                Dev = r.GetValue(Dev),
+                Headless = headless,
+                StartScene = r.GetValue(Scene)!,
+                LogEcho = Console.Out,
+            });
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return UsageError;
+        }
+        catch (InvalidDataException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        using (game)
+        {
+            if (game.keyProblem is not null)
+                Console.Error.WriteLine($"Warning: {game.keyProblem} The profile is not saved this run.");
+            if (!headless) return WindowLauncher.Run(game, r.GetValue(Seconds), r.GetValue(Screenshot));
+
+            var seconds = r.GetValue(Seconds)!.Value;
+            var frames = (int)Math.Ceiling(seconds / FrameTime - 1e-6);
+            game.host.Step(frames, FrameTime);
+            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"Ran {frames} frames ({seconds:0.###} s) headless; scene {game.host.Scenes.ActiveScene.Name}."));
+            return 0;
+        }
+    }
+
+    static int ShowProfile(ParseResult r)
+    {
+        var paths = PlatformPaths.FromEnvironment(r.GetValue(DataDir));
+        EncryptionManager encryption;
+        try
+        {
+            encryption = new EncryptionManager(GameSettings.Load(paths.ContentPath).GetString(EncryptionManager.KEY_SETTING, ""),
+                Path.Combine(paths.ContentPath, GameSettings.FILE_NAME));
+        }
+        catch (Exception e) when (e is InvalidDataException or FileNotFoundException)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        if (!PlayerProfileManager.TryReadProfileJson(paths.PersistentDataPath, encryption, out var text))
+        {
+            Console.Error.WriteLine(text);
+            return 1;
+        }
+        Console.Out.WriteLine(text);
+        return 0;
+    }
+}
