@@ -224,6 +224,33 @@ def l_2_6():
     return lv
 
 
+@level("2-9")
+def l_2_9():
+    # The secret vault (behind the loose brick of 2-6): the diadem and its coins hang by a trench of acid.
+    # Burn the acid away with lava first, then let the treasure down. Let down first, the treasure lies in the
+    # trench in the lava's way: the lava splashes past the acid and the hero walks into both.
+    lv = Level(W, H, 5, "pull lava; settle; pull treasure; settle; pull gate")
+    floor = trench(lv)
+    shell(lv, floor_parts=floor)
+    hero_walk(lv)
+    gate(lv)
+    # as many drops of lava as of acid (same rows), the lava low and straight over the acid: side by side they
+    # do not mix, and from high up a drop bounces out
+    lv.rect("Acid", 4.5, 0.77, 5.0, 0.97, "acid in the trench")
+    # (its floor slides towards the ramp: a pin drags what sits on it, and the ramp sends it back)
+    lv.rect("Wall", 4.2, 2.6, 4.4, 3.8, "lava box left")
+    lv.rect("Wall", 5.0, 3.0, 5.2, 3.8, "lava box right")
+    lv.pin("lava", (4.45, 2.8), (8.0, 2.8), 0.6)
+    lv.rect("Lava", 4.45, 2.95, 4.95, 3.15, "lava drops")
+    # the treasure lower down over the ramp end
+    lv.rect("Wall", 5.0, 4.05, 5.2, 5.4, "treasure box left")
+    lv.rect("Wall", 5.85, 4.45, 6.05, 5.4, "treasure box right")
+    lv.pin("treasure", (5.25, 4.25), (9.0, 4.25), 0.65, gem="yellow")
+    lv.point("Diadem", 5.5, 4.42, "diadem")
+    lv.rect("Loot", 5.2, 4.55, 5.85, 5.1, "coins", worth=1)
+    return lv
+
+
 def main(names):
     for name in names or LEVELS:
         LEVELS[name]().write(f"content/levels/{name}.tmj")
