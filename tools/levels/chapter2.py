@@ -58,7 +58,8 @@ def l_2_1():
     # Make your own bridge: a spiked pit cuts the way and there are no rocks, only water and lava.
     # Water poured in first and lava dropped into it turn to stone; the gate first walks the hero onto the spikes,
     # and lava alone leaves a burning pit.
-    lv = Level(W, H, 5, "pull water; settle; pull lava; settle; pull gate")
+    lv = Level(W, H, 5, "pull water; settle; pull lava; settle; pull gate",
+               mistake="pull lava; settle; pull gate")
     shell(lv, slots=[("right", 6.05, 6.45), ("left", 8.05, 8.45)],
           floor_parts=[(0, 4.3, 1.0), (4.3, 5.5, 0.55), (5.5, W, 1.0)])
     lv.rect("Spikes", 4.3, 0.55, 5.5, 0.8, "spikes")
@@ -81,7 +82,8 @@ def l_2_2():
     # Lava is a weapon too: a redcap stands in a trench on the way. Lava dropped on it burns it, then the water
     # turns the burning trench to stone. Water first cools the lava in its box and only stones fall on the redcap,
     # which then stops the hero.
-    lv = Level(W, H, 5, "pull lava; settle; pull water; settle; pull gate")
+    lv = Level(W, H, 5, "pull lava; settle; pull water; settle; pull gate",
+               mistake="pull water; settle; pull lava; settle; pull gate")
     shell(lv, slots=[("right", 4.55, 4.95), ("left", 7.05, 7.45)],
           floor_parts=[(0, 4.4, 1.0), (4.4, 5.6, 0.75), (5.6, W, 1.0)])
     hero_walk(lv)
@@ -111,7 +113,8 @@ def trench(lv, x0=4.4, x1=5.6, bottom=0.75, ramp=0.6):
 def l_2_3():
     # Cut the power first: lava fills a trench on the way and a live wire lies in it. Water cools the lava, but the
     # water left over carries the current; a rock dropped on the generator kills the wire first.
-    lv = Level(W, H, 5, "pull rocks; settle; pull water; settle; pull gate")
+    lv = Level(W, H, 5, "pull rocks; settle; pull water; settle; pull gate",
+               mistake="pull water; settle; pull gate")
     floor = trench(lv)
     shell(lv, slots=[("left", 6.05, 6.45), ("right", 6.55, 6.95)], floor_parts=floor)
     hero_walk(lv)
@@ -140,7 +143,8 @@ def l_2_4():
     # Aim the acid: a wall of ice shuts the way and only acid eats ice. The acid falls on a spinning deflector that
     # leans towards the hero and the coins; turned a quarter round it sends the acid to the ice instead.
     # Pouring without turning burns the coins and the hero. The drains under the ice let spent acid away.
-    lv = Level(W, H, 5, "turn deflector -90; pull acid; settle; pull gate")
+    lv = Level(W, H, 5, "turn deflector -90; pull acid; settle; pull gate",
+               mistake="pull acid; settle; pull gate")
     shell(lv, slots=[("right", 8.05, 8.45)],
           floor_parts=[(0, 5.32, 1.0), (5.32, 8.26, 0.1), (9.5, W, 1.0)])
     # the floor past the sump leans gently back into it, so stray acid runs off
@@ -172,7 +176,8 @@ def l_2_5():
     # Let the jelly burn first: a small jelly waits in its cage for the hero, and a trench of lava lies between.
     # Lava shrinks a jelly and water makes it grow. Open the cage and it shrinks away in the lava; then cool
     # what is left and go. Pouring the water first feeds the jelly and gives it a stone road to the hero.
-    lv = Level(W, H, 5, "pull cage; settle; wait 3; pull water; settle; pull gate")
+    lv = Level(W, H, 5, "pull cage; settle; wait 3; pull water; settle; pull gate",
+               mistake="pull water; settle; pull cage; settle; wait 3; pull gate")
     floor = trench(lv)
     shell(lv, slots=[("left", 6.05, 6.45)], floor_parts=floor)
     hero_walk(lv)
@@ -194,7 +199,7 @@ def l_2_6():
     # Ice, not acid: a live puddle lies across the way and the generator sits out of reach. Ice dropped into the
     # puddle freezes it, and ice carries no current. The acid next to it turns the puddle into acid.
     # A loose brick high on the right wall is the secret door: pulled, it opens a way to the secret level.
-    lv = Level(W, H, 5, "pull ice; settle; pull gate")
+    lv = Level(W, H, 5, "pull ice; settle; pull gate", mistake="pull acid; settle; pull gate")
     shell(lv,
           floor_parts=[(0, 4.36, 1.0), (4.36, 5.66, 0.68), (5.66, W, 1.0)])
     hero_walk(lv)
@@ -229,7 +234,8 @@ def l_2_9():
     # The secret vault (behind the loose brick of 2-6): the diadem and its coins hang by a trench of acid.
     # Burn the acid away with lava first, then let the treasure down. Let down first, the treasure lies in the
     # trench in the lava's way: the lava splashes past the acid and the hero walks into both.
-    lv = Level(W, H, 5, "pull lava; settle; pull treasure; settle; pull gate")
+    lv = Level(W, H, 5, "pull lava; settle; pull treasure; settle; pull gate",
+               mistake="pull treasure; settle; pull lava; settle; pull gate")
     floor = trench(lv)
     shell(lv, floor_parts=floor)
     hero_walk(lv)
