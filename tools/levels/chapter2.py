@@ -229,6 +229,33 @@ def l_2_6():
     return lv
 
 
+@level("2-7")
+def l_2_7():
+    # Current as a weapon: a redcap guards a dry trough with a live wire in it. Water poured on it carries the
+    # current to the redcap; only then drop the rock that breaks the generator, so the hero can wade through.
+    # Breaking the generator first leaves the redcap standing.
+    lv = Level(W, H, 5, "pull water; settle; wait 2; pull rock; settle; pull gate",
+               mistake="pull rock; settle; pull water; settle; pull gate")
+    shell(lv, slots=[("left", 6.05, 6.45), ("right", 8.05, 8.45)],
+          floor_parts=[(0, 3.6, 1.0), (3.6, 6.4, 0.83), (6.4, W, 1.0)])
+    hero_walk(lv)
+    gate(lv)
+    lv.point("Redcap", 5.0, 0.83, "redcap")
+    circuit = lv.polyline("Circuit", [(3.6, 0.9), (6.4, 0.9)], "wire", width=0.3)
+    lv.rect("Wall", 6.9, 4.6, 8.7, 4.8, "generator shelf")
+    lv.rect("Generator", 7.4, 4.8, 8.2, 5.6, "generator", circuit1=circuit)
+    lv.rect("Wall", 7.0, 8.0, 7.2, 9.4, "rock box left")
+    lv.rect("Wall", 8.4, 8.45, 8.6, 9.4, "rock box right")
+    lv.pin("rock", (7.25, 8.25), (9.9, 8.25), 1.2)
+    lv.point("Rock", 7.8, 8.5, "the rock")
+    lv.rect("Wall", 4.2, 6.45, 4.4, 7.8, "water box left")
+    lv.rect("Wall", 5.6, 6.05, 5.8, 7.8, "water box right")
+    lv.pin("water", (5.55, 6.25), (1.5, 6.25), 3.0)
+    lv.rect("Water", 4.45, 6.4, 5.55, 7.0, "water drops")
+    lv.rect("Loot", 2.6, 1.05, 3.5, 1.35, "coins", worth=1)
+    return lv
+
+
 @level("2-9")
 def l_2_9():
     # The secret vault (behind the loose brick of 2-6): the diadem and its coins hang by a trench of acid.
