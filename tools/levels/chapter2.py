@@ -241,7 +241,8 @@ def l_2_7():
     hero_walk(lv)
     gate(lv)
     lv.point("Redcap", 5.0, 0.83, "redcap")
-    circuit = lv.polyline("Circuit", [(3.6, 0.9), (6.4, 0.9)], "wire", width=0.3)
+    # the wire's live end lies in the trough; the rest only shows where the current comes from
+    circuit = lv.polyline("Circuit", [(3.6, 0.9), (6.5, 0.9), (6.5, 5.2), (7.4, 5.2)], "wire", width=0.3)
     lv.rect("Wall", 6.9, 4.6, 8.7, 4.8, "generator shelf")
     lv.rect("Generator", 7.4, 4.8, 8.2, 5.6, "generator", circuit1=circuit)
     lv.rect("Wall", 7.0, 8.0, 7.2, 9.4, "rock box left")
