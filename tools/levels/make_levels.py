@@ -34,8 +34,9 @@ def l_1_1():
     # coin box over the way; its floor is a pin that slides out through the slot in the left wall
     lv.rect("Wall", 3.0, 5.1, 3.2, 7.5, "box left")
     lv.rect("Wall", 5.65, 4.5, 5.85, 7.5, "box right")
-    lv.pin("coins", (5.6, 4.9), (2.9, 4.9), 3.0)
+    coins = lv.pin("coins", (5.6, 4.9), (2.9, 4.9), 3.0)
     lv.rect("Loot", 3.3, 5.1, 5.55, 5.9, "coins in the box", worth=1)
+    lv.point("TutorialHand", 4.4, 4.75, "hand", pin=coins)
     return lv
 
 

@@ -12,6 +12,7 @@ using Pinhollow.Puzzle.Entities.Loot;
 using Pinhollow.Puzzle.Pins;
 using Pinhollow.Puzzle.Scenes;
 using Pinhollow.Puzzle.Scenes.Triggers;
+using Pinhollow.Puzzle.Ui.Tutorial;
 using Transform = Pinhollow.Engine.Scenes.Transform;
 
 namespace Pinhollow.Content.Levels;
@@ -160,6 +161,8 @@ public sealed class LevelBuilder
         "Generator" => buildGenerator(o),
         "Circuit" => null, // built by its generator
         "MovingPart" => buildMovingPart(o),
+        "TutorialHand" => buildTutorialHand(o),
+        "TutorialTrigger" => buildTutorialTrigger(o),
         _ => throw new LevelFormatException(_map.file, $"{o.describe()}: unknown class '{o.cls}'."),
     };
 
@@ -505,6 +508,29 @@ public sealed class LevelBuilder
         var part = obj.AddComponent<LevelMovingPart>(m => { m.from = centre; m.speed = speed; });
         _links.Add(() => part.to = _anchors[to].Position);
         return obj;
+    }
+
+    SceneObject buildTutorialHand(LevelMapObject o)
+    {
+        var root = _scene.CreateObject(label(o));
+        var hand = _scene.CreateObject("hand", root.Transform);
+        hand.Transform.Position = _map.position(o);
+        hand.AddComponent<SpriteRenderer>(r => { r.Sprite = "hand_pointer"; r.Size = new Vector2(0.8f); r.Pivot = new Vector2(0.3f, 1f); r.SortingLayer = SortingLayers.Effects; r.SortingOrder = 10; });
+        var controller = hand.AddComponent<TutorialHandController>();
+        hand.SetActive(false);
+        var wiring = root.AddComponent<LevelTutorialHand>(w => w.hand = controller);
+        if (reference(o, "pin") is { } pin)
+            _links.Add(() => wiring.target = (Component?)_built[pin].GetComponentInChildren<BasicPinController>(includeInactive: true)
+                ?? _built[pin].GetComponentInChildren<BasicPinTrigger>(includeInactive: true));
+        return root;
+    }
+
+    SceneObject buildTutorialTrigger(LevelMapObject o)
+    {
+        var zone = buildZone(o, "TutorialTrigger", LevelTriggers);
+        var text = str(o, "text") ?? "";
+        zone.SceneObject.AddComponent<TutorialInfoPanelTriggerController>(t => t.infoText = text);
+        return zone.SceneObject;
     }
 
     // ---- property values with the class defaults ----

@@ -93,12 +93,14 @@ public static class LevelObjectClasses
             reference("to", true, "where it moves to", "Anchor"),
             number("speed", 1f, "metres per second"),
             str("sprite", "floor_stone", "picture")),
-        c("TutorialHand", [Point], "a hand showing the first move (not in the game yet: files using it are refused)"),
-        c("TutorialTrigger", [Rectangle], "a zone starting a tutorial step (not in the game yet: files using it are refused)"),
+        c("TutorialHand", [Point], "a pointing hand shown when play starts; it goes once its pin has been touched (and it has shown for 4.5 s)",
+            reference("pin", false, "the pin or lever it points at", "Pin", "TurnablePin", "SpinningPin", "SecretDoor", "Lever")),
+        c("TutorialTrigger", [Rectangle], "a zone that pauses the game with a hint when the hero walks in (once per level, never on a replay)",
+            new LevelPropertySpec("text", LevelPropertyType.String, null, "localisation key of the hint", required: true)),
     ];
 
     /// <summary>Classes known to the format whose game parts do not exist yet; using one is an error.</summary>
-    public static readonly IReadOnlySet<string> unavailable = new HashSet<string> { "TutorialHand", "TutorialTrigger" };
+    public static readonly IReadOnlySet<string> unavailable = new HashSet<string>();
 
     static readonly Dictionary<string, LevelObjectClass> ByName = all.ToDictionary(x => x.name, StringComparer.Ordinal);
 

@@ -7,6 +7,7 @@ using Pinhollow.Engine.Ui;
 using Pinhollow.Puzzle.Characters;
 using Pinhollow.Puzzle.Entities;
 using Pinhollow.Puzzle.Pins;
+using Pinhollow.Puzzle.Ui.Tutorial;
 
 namespace Pinhollow.Content.Levels;
 
@@ -63,6 +64,7 @@ public sealed class SolutionPlayer
             _dialogueDone = true;
             _startTime = _host.Clock.Time;
         }
+        if (closeTutorialPanel()) return;
         while (true)
         {
             if (_current is null)
@@ -99,6 +101,28 @@ public sealed class SolutionPlayer
             _input.TouchUp(FINGER_ID);
             for (var i = 0; i < 10; i++) yield return true;
         }
+    }
+
+    int _panelFrames;
+
+    // A tutorial hint pauses the game until its button is tapped; a player reads it and taps.
+    bool closeTutorialPanel()
+    {
+        var panels = new List<TutorialInfoPanelController>();
+        _scene.FindComponents(panels);
+        var open = panels.FirstOrDefault(p => p.SceneObject.ActiveInHierarchy);
+        if (open is null)
+        {
+            if (_panelFrames > 0) { _input.TouchUp(FINGER_ID); _panelFrames = 0; }
+            return false;
+        }
+        var button = open.SceneObject.GetComponentInChildren<Button>();
+        var rect = button?.SceneObject.GetComponent<RectTransform>();
+        if (rect is null) { problem = "a tutorial panel has no button to close it."; return false; }
+        _panelFrames++;
+        if (_panelFrames % 20 == 10) _input.TouchDown(FINGER_ID, rect.ScreenRect.Center);
+        else if (_panelFrames % 20 == 12) _input.TouchUp(FINGER_ID);
+        return true;
     }
 
     IEnumerable<bool> play(LevelMove move)
