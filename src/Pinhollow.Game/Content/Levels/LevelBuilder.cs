@@ -275,11 +275,10 @@ public sealed class LevelBuilder
     {
         var controller = door.GetComponentInChildren<SecretLevelEntranceController>(includeInactive: true)!;
         var (centre, size) = _map.box(entrance);
-        // The entrance stays where the map draws it, whatever the door does.
+        // The entrance stays where the map draws it, whatever the door does; it has no picture, being secret.
         controller.Transform.SetParent(_scene.CreateObject(label(entrance)).Transform);
         controller.Transform.Position = centre;
         controller.GetComponent<BoxCollider>()!.Size = size;
-        controller.SceneObject.AddComponent<SpriteRenderer>(r => { r.Sprite = "exit_door"; r.Color = Color.FromHex("#b9a0ff"); r.Size = new Vector2(MathF.Max(size.X, 0.9f), MathF.Max(size.Y, 1.3f)); r.SortingLayer = SortingLayers.Background; r.SortingOrder = 10; });
         _built[entrance.id] = controller.SceneObject;
     }
 
