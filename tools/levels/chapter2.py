@@ -257,6 +257,41 @@ def l_2_7():
     return lv
 
 
+@level("2-8")
+def l_2_8():
+    # The last forge: lava and then water into the spiked pit make the stone bridge (the gate stays locked until
+    # the lava is out). But the water left over runs on into the trough of a live wire: break the generator
+    # with the rock first, or the hero crosses the bridge into live water.
+    lv = Level(W, H, 5, "pull rock; settle; pull lava; settle; pull water; settle; pull gate",
+               mistake="pull lava; settle; pull water; settle; pull gate")
+    shell(lv, slots=[("right", 8.05, 8.45)],
+          floor_parts=[(0, 4.3, 1.0), (4.3, 5.1, 0.55), (6.0, 7.6, 0.83), (7.6, W, 1.0)])
+    lv.rect("Spikes", 4.3, 0.55, 5.1, 0.8, "spikes")
+    # the pit's far side is a ramp, so a bridge that settles a little low still lets the hero out; ramp and floor
+    # are one piece, since the hero catches on the seam between two
+    lv.poly("Floor", [(5.1, 0.0), (6.0, 0.0), (6.0, 1.0), (5.5, 1.0), (5.1, 0.8)], "pit ramp")
+    hero_walk(lv)
+    circuit = lv.polyline("Circuit", [(6.0, 0.9), (7.6, 0.9), (7.8, 0.9), (7.8, 5.2), (8.0, 5.2)], "wire", width=0.3)
+    lv.rect("Wall", 7.9, 4.6, 9.5, 4.8, "generator shelf")
+    lv.rect("Generator", 8.3, 4.8, 9.1, 5.6, "generator", circuit1=circuit)
+    lv.rect("Wall", 7.95, 8.0, 8.15, 9.4, "rock box left")
+    lv.rect("Wall", 9.25, 8.45, 9.45, 9.4, "rock box right")
+    lv.pin("rock", (8.2, 8.25), (10.4, 8.25), 1.1)
+    lv.point("Rock", 8.7, 8.5, "the rock")
+    # lava under water over the pit
+    lv.rect("Wall", 4.1, 6.45, 4.3, 7.6, "lava box left")
+    lv.rect("Wall", 5.5, 6.45, 5.7, 7.6, "lava box right")
+    lava = lv.pin("lava", (4.35, 6.25), (7.6, 6.25), 1.3, gem="red")
+    lv.rect("Lava", 4.35, 6.4, 5.45, 6.6, "lava drops", spacing=0.16)
+    lv.rect("Wall", 4.1, 8.2, 4.3, 9.6, "water box left")
+    lv.rect("Wall", 5.5, 8.2, 5.7, 9.6, "water box right")
+    lv.pin("water", (5.45, 8.0), (2.2, 8.0), 1.3)
+    lv.rect("Water", 4.35, 8.15, 5.45, 8.75, "water drops")
+    gate(lv, lockedBy1=lava)
+    lv.rect("Loot", 2.7, 1.05, 3.8, 1.35, "coins", worth=1)
+    return lv
+
+
 @level("2-9")
 def l_2_9():
     # The secret vault (behind the loose brick of 2-6): the diadem and its coins hang by a trench of acid.
