@@ -19,24 +19,11 @@ public static class SandboxScenes
 
     public static void BuildLiquids(Scene scene)
     {
-        var host = scene.Host;
-        if (host.GetService<GameEntitiesManager>() is null && host.Scenes.FindFirst<Sys.AppManager>() is null)
-            host.SetService(GameEntitiesManager.createDefault());
-        GameLayers.EnsureConfigured();
-
-        var cam = scene.CreateObject("Main Camera");
-        cam.Tag = Camera.MainCameraTag;
-        cam.AddComponent<Camera>(c => { c.OrthographicSize = 8f; c.BackgroundColor = new Color(28, 24, 30); });
-        var back = scene.CreateObject("Background");
-        back.AddComponent<SpriteRenderer>(r => { r.Sprite = "background_dungeon"; r.Size = new Vector2(10f, 17f); r.SortingLayer = SortingLayers.Background; r.Color = new Color(150, 140, 150); });
+        SandboxRoom.build(scene);
         scene.CreateObject("Liquids").AddComponent<LiquidRenderPass>();
 
-        SubstanceTemplates.createLevelArea(scene, new Vector2(-4.6f, -8.2f), new Vector2(4.6f, 8.2f));
-
-        // The room: floor, two walls, a shelf on the left and a tray on the right.
+        // The room: floor, a shelf on the left and a tray on the right.
         SubstanceTemplates.createObstacle(scene, "Floor", new Vector2(0, -7.75f), new Vector2(9f, 0.5f), sprite: "floor_stone");
-        SubstanceTemplates.createObstacle(scene, "LeftWall", new Vector2(-4.3f, 0), new Vector2(0.4f, 16f));
-        SubstanceTemplates.createObstacle(scene, "RightWall", new Vector2(4.3f, 0), new Vector2(0.4f, 16f));
         SubstanceTemplates.createObstacle(scene, "Shelf", new Vector2(-2.3f, 0.8f), new Vector2(3.6f, 0.3f), sprite: "floor_stone");
         SubstanceTemplates.createObstacle(scene, "ShelfLip", new Vector2(-0.6f, 1.25f), new Vector2(0.2f, 0.7f));
         SubstanceTemplates.createObstacle(scene, "Tray", new Vector2(2.4f, 2.6f), new Vector2(3.4f, 0.3f), sprite: "floor_stone");
