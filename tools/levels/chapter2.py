@@ -61,7 +61,10 @@ def l_2_1():
     lv = Level(W, H, 5, "pull water; settle; pull lava; settle; pull gate",
                mistake="pull lava; settle; pull gate")
     shell(lv, slots=[("right", 6.05, 6.45), ("left", 8.05, 8.45)],
-          floor_parts=[(0, 4.3, 1.0), (4.3, 5.5, 0.55), (5.5, W, 1.0)])
+          floor_parts=[(0, 3.96, 1.0), (4.2, 4.3, 1.0), (4.3, 5.5, 0.55), (5.5, W, 1.0)])
+    # a drain by the pit takes the water that spills over, before it reaches the coins (the hero would shove
+    # the drops into them and push the coins along instead of picking them up)
+    lv.rect("Floor", 3.9, 0, 4.3, 0.2, "drain bottom")
     lv.rect("Spikes", 4.3, 0.55, 5.5, 0.8, "spikes")
     hero_walk(lv)
     gate(lv)
@@ -73,7 +76,7 @@ def l_2_1():
     lv.rect("Wall", 5.7, 7.8, 5.9, 9.8, "water box right")
     lv.pin("water", (5.65, 8.25), (1.5, 8.25), 3.0)
     lv.rect("Water", 4.15, 8.4, 5.65, 8.8, "water drops")
-    lv.rect("Loot", 2.8, 1.05, 4.1, 1.35, "coins at the pit's edge", worth=1)
+    lv.rect("Loot", 2.7, 1.05, 3.9, 1.35, "coins before the pit", worth=1)
     return lv
 
 
@@ -294,23 +297,23 @@ def l_2_8():
 
 @level("2-9")
 def l_2_9():
-    # The secret vault (behind the loose brick of 2-6): the diadem and its coins hang by a trench of acid.
-    # Burn the acid away with lava first, then let the treasure down. Let down first, the treasure lies in the
-    # trench in the lava's way: the lava splashes past the acid and the hero walks into both.
+    # The secret vault (behind the loose brick of 2-6): the diadem and its coins hang by a trench of acid that
+    # the hero must cross. Lava and acid burn each other away. Grabbing the treasure and going walks the hero
+    # into the acid.
     lv = Level(W, H, 5, "pull lava; settle; pull treasure; settle; pull gate",
-               mistake="pull treasure; settle; pull lava; settle; pull gate")
+               mistake="pull treasure; settle; pull gate")
     floor = trench(lv)
     shell(lv, floor_parts=floor)
     hero_walk(lv)
     gate(lv)
-    # as many drops of lava as of acid (same rows), the lava low and straight over the acid: side by side they
-    # do not mix, and from high up a drop bounces out
-    lv.rect("Acid", 4.5, 0.77, 5.0, 0.97, "acid in the trench")
+    # one drop of lava for the one of acid, low and straight over it: side by side drops do not mix, from high up
+    # a drop bounces out, and one lava drop may take two acid drops with it
+    lv.rect("Acid", 4.6, 0.77, 4.8, 0.97, "acid in the trench")
     # (its floor slides towards the ramp: a pin drags what sits on it, and the ramp sends it back)
     lv.rect("Wall", 4.2, 2.6, 4.4, 3.8, "lava box left")
     lv.rect("Wall", 5.0, 3.0, 5.2, 3.8, "lava box right")
     lv.pin("lava", (4.45, 2.8), (8.0, 2.8), 0.6)
-    lv.rect("Lava", 4.45, 2.95, 4.95, 3.15, "lava drops")
+    lv.rect("Lava", 4.6, 2.95, 4.8, 3.15, "lava drop")
     # the treasure lower down over the ramp end
     lv.rect("Wall", 5.0, 4.05, 5.2, 5.4, "treasure box left")
     lv.rect("Wall", 5.85, 4.45, 6.05, 5.4, "treasure box right")
