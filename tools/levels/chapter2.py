@@ -181,19 +181,19 @@ def l_2_5():
     # what is left and go. Pouring the water first feeds the jelly and gives it a stone road to the hero.
     lv = Level(W, H, 5, "pull cage; settle; wait 3; pull water; settle; pull gate",
                mistake="pull water; settle; pull cage; settle; wait 3; pull gate")
-    floor = trench(lv)
+    floor = trench(lv, x0=4.1, x1=5.8)  # long enough that the stones lie in one layer
     shell(lv, slots=[("left", 6.05, 6.45)], floor_parts=floor)
     hero_walk(lv)
     gate(lv)
-    lv.rect("Lava", 4.45, 0.78, 5.55, 0.98, "lava in the trench")
+    lv.rect("Lava", 4.15, 0.78, 5.25, 0.98, "lava in the trench")
     jelly_path = lv.polyline("Path", [(7.2, 1.1), (1.5, 1.1)], "jelly path")
-    lv.point("Jelly", 7.8, 1.0, "jelly", path=jelly_path, volume=2.0)
+    lv.point("Jelly", 7.8, 1.0, "jelly", path=jelly_path, volume=1.5)
     lv.pin("cage", (7.0, 1.03), (7.0, 2.7), 1.4, gem="red")
-    lv.rect("Wall", 4.2, 6.45, 4.4, 7.8, "water box left")
-    lv.rect("Wall", 5.6, 6.05, 5.8, 7.8, "water box right")
-    lv.pin("water", (5.55, 6.25), (1.5, 6.25), 3.0)
-    lv.rect("Water", 4.45, 6.4, 5.55, 6.8, "water drops")
-    lv.rect("Loot", 2.8, 1.05, 4.1, 1.35, "coins", worth=1)
+    lv.rect("Wall", 3.9, 6.45, 4.1, 7.8, "water box left")
+    lv.rect("Wall", 5.3, 6.05, 5.5, 7.8, "water box right")
+    lv.pin("water", (5.25, 6.25), (1.2, 6.25), 3.0)
+    lv.rect("Water", 4.15, 6.4, 5.25, 6.8, "water drops")
+    lv.rect("Loot", 2.7, 1.05, 3.8, 1.35, "coins", worth=1)
     return lv
 
 
