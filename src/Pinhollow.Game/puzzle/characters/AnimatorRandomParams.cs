@@ -1,3 +1,4 @@
+using Pinhollow.Engine.Platform;
 using Pinhollow.Engine.Animation;
 
 namespace Pinhollow.Puzzle.Characters;
@@ -16,7 +17,7 @@ public class AnimatorRandomParams : StateMachineBehaviour
     public float timer;
 
     /// <summary>Replaceable so tests can draw known variants.</summary>
-    public Func<int, int> nextIndex = count => Random.Shared.Next(count);
+    public Func<int, int> nextIndex = count => SharedRandom.Range(0, count);
 
     public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo)
     {

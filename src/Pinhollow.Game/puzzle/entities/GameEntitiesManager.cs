@@ -1,3 +1,4 @@
+using Pinhollow.Engine.Platform;
 using System.Numerics;
 using Pinhollow.Engine.Physics;
 using Pinhollow.Engine.Scenes;
@@ -125,7 +126,7 @@ public sealed class GameEntitiesManager
     {
         var host = GameHost.Current;
         if (entityPrefab is null || host is null) return null;
-        var rotation = randomRotation ? Random.Shared.Next(0, 360) : 0f;
+        var rotation = randomRotation ? SharedRandom.Range(0, 360) : 0f;
         return entityPrefab.Instantiate(host, position, rotation);
     }
 }

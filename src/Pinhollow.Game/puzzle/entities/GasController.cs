@@ -1,3 +1,4 @@
+using Pinhollow.Engine.Platform;
 using System.Numerics;
 using Pinhollow.Engine.Rendering;
 using Pinhollow.Puzzle.Characters;
@@ -22,13 +23,13 @@ public sealed class GasController : GameEntityController
     public override void onStart()
     {
         startX = Transform.Position.X;
-        seed = Random.Shared.Next(-1, 1);
+        seed = SharedRandom.Range(-1, 1);
         spriteRenderer ??= GetComponentInChildren<SpriteRenderer>();
         startAlpha = spriteRenderer is not null ? spriteRenderer.Color.A / 255f : 1f;
         startTime = (float)Host.Clock.Time;
         endTime = startTime + risingTime;
         if (gasSprites is { Length: > 0 } && spriteRenderer is not null)
-            spriteRenderer.Sprite = gasSprites[Random.Shared.Next(gasSprites.Length)];
+            spriteRenderer.Sprite = gasSprites[SharedRandom.Range(0, gasSprites.Length)];
         GameSounds.playSound(gasSound);
     }
 

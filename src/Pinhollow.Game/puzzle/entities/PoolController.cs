@@ -1,3 +1,4 @@
+using Pinhollow.Engine.Platform;
 using System.Numerics;
 using Pinhollow.Engine.Physics;
 using Pinhollow.Engine.Scenes;
@@ -116,7 +117,7 @@ public sealed class PoolController : GameEntityController
         var drop = emitOnOverflow[0];
         emitOnOverflow.RemoveAt(0);
         drop.reuseEntity();
-        var emitter = overflowEmitters![Random.Shared.Next(overflowEmitters.Length)];
+        var emitter = overflowEmitters![SharedRandom.Range(0, overflowEmitters.Length)];
         var rb = drop.thisRigidbody ?? drop.GetComponent<RigidBody>();
         if (rb is null) return;
         rb.SetPosition(emitter.Position);

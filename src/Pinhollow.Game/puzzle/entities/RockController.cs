@@ -1,3 +1,4 @@
+using Pinhollow.Engine.Platform;
 using Pinhollow.Engine.Physics;
 using Pinhollow.Engine.Rendering;
 using Pinhollow.Engine.Scenes;
@@ -20,7 +21,7 @@ public sealed class RockController : GameEntityController
     public override void onStart()
     {
         if (sprites is { Length: > 0 } && spriteRenderer is not null)
-            spriteRenderer.Sprite = sprites[Random.Shared.Next(sprites.Length)];
+            spriteRenderer.Sprite = sprites[SharedRandom.Range(0, sprites.Length)];
     }
 
     public override void collideWithEntity(GameEntityController otherEntity, Contact2D? collision)

@@ -1,3 +1,4 @@
+using Pinhollow.Engine.Platform;
 using System.Globalization;
 using System.Numerics;
 using Pinhollow.Engine.Physics;
@@ -30,7 +31,7 @@ public class LootController : GameEntityController, IEvaporatingLoot
     public float collisionSoundTime;
 
     /// <summary>Replaceable so tests can pick a known look.</summary>
-    public Func<int, int> nextIndex = count => Random.Shared.Next(count);
+    public Func<int, int> nextIndex = count => SharedRandom.Range(0, count);
 
     protected float now => (float)Host.Clock.Time;
 
