@@ -93,7 +93,9 @@ def l_2_2():
     gate(lv)
     # the trench climbs out on a ramp: the hero cannot step up even a little
     lv.poly("Floor", [(5.0, 0.75), (5.6, 0.75), (5.6, 1.0)], "trench ramp")
-    lv.point("Redcap", 4.8, 0.75, "redcap")
+    # the redcap wants the hero, but cannot climb out of its trench until stones fill it
+    redcap_path = lv.polyline("Path", [(4.5, 0.85), (1.5, 1.1)], "redcap path")
+    lv.point("Redcap", 4.8, 0.75, "redcap", path=redcap_path)
     lv.rect("Wall", 4.2, 4.95, 4.4, 6.2, "lava box left")
     lv.rect("Wall", 5.6, 4.95, 5.8, 6.2, "lava box right")
     lv.pin("lava", (4.45, 4.75), (8.6, 4.75), 3.0)
