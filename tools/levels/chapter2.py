@@ -317,11 +317,11 @@ def l_2_9():
     lv.pin("lava", (4.45, 2.8), (8.0, 2.8), 0.6)
     lv.rect("Lava", 4.6, 2.95, 4.8, 3.15, "lava drop")
     # the treasure lower down over the ramp end
-    lv.rect("Wall", 5.0, 4.05, 5.2, 5.4, "treasure box left")
-    lv.rect("Wall", 5.85, 4.45, 6.05, 5.4, "treasure box right")
-    lv.pin("treasure", (5.25, 4.25), (9.0, 4.25), 0.65, gem="yellow")
-    lv.point("Diadem", 5.5, 4.42, "diadem")
-    lv.rect("Loot", 5.2, 4.55, 5.85, 5.1, "coins", worth=1)
+    lv.rect("Wall", 5.0, 4.05, 5.2, 5.8, "treasure box left")
+    lv.rect("Wall", 6.6, 4.45, 6.8, 5.8, "treasure box right")
+    lv.pin("treasure", (5.25, 4.25), (9.4, 4.25), 1.4, gem="yellow")
+    lv.point("Diadem", 5.9, 4.42, "diadem")
+    lv.rect("Loot", 5.2, 4.6, 6.6, 5.5, "coins", worth=1)
     return lv
 
 
