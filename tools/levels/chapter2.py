@@ -43,16 +43,6 @@ def gate(lv, x=2.4, **props):
     return lv.pin("gate", (x, 1.03), (x, 2.7), 1.4, **props)
 
 
-def box(lv, x0, x1, floor_y, top, name, side, left_low=0.0, right_low=0.0, **props):
-    """A box whose floor is a pin sliding out through the wall on `side` ('left' or 'right').
-    The wall the pin leaves through starts above the pin; the other reaches below it to hold the end."""
-    lv.rect("Wall", x0 - 0.2, floor_y + 0.2 - left_low, x0, top, name + " box left")
-    lv.rect("Wall", x1, floor_y + 0.2 - right_low, x1 + 0.2, top, name + " box right")
-    if side == "right":
-        return lv.pin(name, (x0 + 0.05, floor_y), (x1 + 3.2, floor_y), x1 - x0 + 0.1, **props)
-    return lv.pin(name, (x1 - 0.05, floor_y), (x0 - 3.2, floor_y), x1 - x0 + 0.1, **props)
-
-
 @level("2-1")
 def l_2_1():
     # Make your own bridge: a spiked pit cuts the way and there are no rocks, only water and lava.
