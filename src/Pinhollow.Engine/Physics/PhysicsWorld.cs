@@ -117,6 +117,7 @@ public sealed class PhysicsWorld : ISceneSystem
             var c = _implicit[i];
             if (c.Transform.Version == c.SeenVersion || c.ImplicitBody is null) continue;
             var t = c.Transform;
+            BodyWaking.WakeTouching(c.ImplicitBody);
             c.ImplicitBody.SetTransform(t.Position.ToAether(), t.Rotation * PhysicsConvert.Deg2Rad);
             c.CheckGeometry();
         }

@@ -192,8 +192,8 @@ public sealed class RigidBody : Component
     {
         Transform.Position = position;
         if (Body is null) return;
+        BodyWaking.WakeTouching(Body);
         Body.SetTransform(position.ToAether(), Body.Rotation);
-        Body.Awake = true;
         SyncedVersion = Transform.Version;
         ColliderVersionsSeen();
     }
@@ -202,6 +202,7 @@ public sealed class RigidBody : Component
     {
         Transform.Rotation = degrees;
         if (Body is null) return;
+        BodyWaking.WakeTouching(Body);
         Body.SetTransform(Body.Position, degrees * PhysicsConvert.Deg2Rad);
         SyncedVersion = Transform.Version;
         ColliderVersionsSeen();
@@ -297,8 +298,8 @@ public sealed class RigidBody : Component
         var t = Transform;
         if (t.Version != SyncedVersion)
         {
+            BodyWaking.WakeTouching(b);
             b.SetTransform(t.Position.ToAether(), t.Rotation * PhysicsConvert.Deg2Rad);
-            if (_type != RigidBodyType.Static) b.Awake = true;
             SyncedVersion = t.Version;
             for (var i = 0; i < _colliders.Count; i++) _colliders[i].CheckGeometry();
         }

@@ -82,4 +82,22 @@ public class BodyMotionTests
         Assert.InRange(yh / yn, 0.45f, 0.55f);
         Assert.Equal(0f, frozen.Transform.Position.Y);
     }
+
+    [Theory]
+    [InlineData(RigidBodyType.Kinematic)]
+    [InlineData(null)] // a collider without a body of its own
+    public void Moving_a_support_by_its_transform_wakes_what_sleeps_on_it(RigidBodyType? supportType)
+    {
+        using var f = new PhysicsFixture();
+        var support = f.Box("support", new Vector2(0, 0), new Vector2(4, 0.2f), supportType);
+        var crate = f.Box("crate", new Vector2(0, 0.35f), new Vector2(0.4f, 0.4f), RigidBodyType.Dynamic);
+        var body = crate.GetComponent<RigidBody>()!;
+        f.Steps(150); // three seconds: long enough for the crate to fall asleep on the support
+        Assert.False(body.IsAwake);
+        var restingY = crate.Transform.Position.Y;
+
+        support.Transform.Position = new Vector2(10, 0); // as a lever swings a pin out of the way
+        f.Steps(25);
+        Assert.True(crate.Transform.Position.Y < restingY - 0.5f, $"crate still at {crate.Transform.Position.Y}");
+    }
 }
