@@ -86,17 +86,17 @@ public static class LevelValidator
 
         foreach (var p in o.properties.Values)
         {
-            var spec = cls.property(p.name);
-            if (spec is null)
+            var rule = cls.property(p.name);
+            if (rule is null)
             {
                 problems.Add($"{who}: unknown property '{p.name}' (a {o.cls} takes: {(cls.properties.Count == 0 ? "none" : string.Join(", ", cls.properties.Select(s => s.name)))}).");
                 continue;
             }
-            checkProperty(map, o, spec, p, problems);
+            checkProperty(map, o, rule, p, problems);
         }
-        foreach (var spec in cls.properties)
-            if (spec.required && (!o.properties.TryGetValue(spec.name, out var p) || p.value is 0L or null))
-                problems.Add($"{who}: missing reference '{spec.name}' ({spec.meaning}).");
+        foreach (var rule in cls.properties)
+            if (rule.required && (!o.properties.TryGetValue(rule.name, out var p) || p.value is 0L or null))
+                problems.Add($"{who}: missing reference '{rule.name}' ({rule.meaning}).");
 
         checkClassRules(map, o, problems);
     }
@@ -138,21 +138,21 @@ public static class LevelValidator
         return true;
     }
 
-    static void checkProperty(LevelMap map, LevelMapObject o, LevelPropertySpec spec, LevelProperty p, List<string> problems)
+    static void checkProperty(LevelMap map, LevelMapObject o, LevelPropertySpec rule, LevelProperty p, List<string> problems)
     {
         var who = o.describe();
-        var expected = spec.type.ToString().ToLowerInvariant();
-        var okType = p.declaredType == expected || (spec.type == LevelPropertyType.Float && p.declaredType == "int");
+        var expected = rule.type.ToString().ToLowerInvariant();
+        var okType = p.declaredType == expected || (rule.type == LevelPropertyType.Float && p.declaredType == "int");
         if (!okType)
         {
             problems.Add($"{who}: bad property type: '{p.name}' must be {expected}, not {p.declaredType}.");
             return;
         }
-        switch (spec.type)
+        switch (rule.type)
         {
             case LevelPropertyType.String:
                 if (p.value is not string s) { problems.Add($"{who}: bad property type: '{p.name}' must hold text."); return; }
-                if (spec.choices is { } choices && !choices.Contains(s))
+                if (rule.choices is { } choices && !choices.Contains(s))
                     problems.Add($"{who}: property '{p.name}' is '{s}'; it must be one of {string.Join(", ", choices)}.");
                 else if (p.name == "sprite" && !SpriteName.IsMatch(s))
                     problems.Add($"{who}: property 'sprite' must name a picture of content/sprites (lower-case letters, digits, '_'), not '{s}'.");
@@ -171,7 +171,7 @@ public static class LevelValidator
                 if (id == 0) return;
                 var target = map.find((int)id);
                 if (target is null) problems.Add($"{who}: missing reference: '{p.name}' refers to object {id}, which does not exist.");
-                else if (spec.targets is { } targets && !targets.Contains(target.cls))
+                else if (rule.targets is { } targets && !targets.Contains(target.cls))
                     problems.Add($"{who}: '{p.name}' refers to {target.describe()}; it must be a {string.Join(" or ", targets)}.");
                 else if (target.id == o.id) problems.Add($"{who}: '{p.name}' refers to the object itself.");
                 break;
@@ -224,14 +224,14 @@ public static class LevelValidator
     {
         foreach (var p in map.properties.Values)
         {
-            var spec = LevelObjectClasses.mapProperties.FirstOrDefault(s => s.name == p.name);
-            if (spec is null)
+            var rule = LevelObjectClasses.mapProperties.FirstOrDefault(s => s.name == p.name);
+            if (rule is null)
             {
                 problems.Add($"the map: unknown property '{p.name}' (the map takes: {string.Join(", ", LevelObjectClasses.mapProperties.Select(s => s.name))}).");
                 continue;
             }
-            var expected = spec.type.ToString().ToLowerInvariant();
-            if (p.declaredType != expected || (spec.type == LevelPropertyType.String ? p.value is not string : p.value is not long))
+            var expected = rule.type.ToString().ToLowerInvariant();
+            if (p.declaredType != expected || (rule.type == LevelPropertyType.String ? p.value is not string : p.value is not long))
                 problems.Add($"the map: bad property type: '{p.name}' must be {expected}.");
         }
         if (map.properties.TryGetValue("stars", out var stars) && stars.value is long n && (n < 0 || n > 5))

@@ -7,7 +7,9 @@ namespace Pinhollow.Puzzle.Characters;
 /// <summary>The physics queries characters make, against the world of the asking object's scene.</summary>
 public static class CharacterPhysics
 {
-    static readonly List<Collider> Scratch = new();
+    // One buffer per thread: every game host runs on its own thread, and hosts may run side by side (tests).
+    [ThreadStatic] static List<Collider>? _scratch;
+    static List<Collider> Scratch => _scratch ??= new();
 
     static PhysicsWorld? worldOf(Component c) => c.SceneObject.Scene is { } scene ? PhysicsWorld.For(scene) : null;
 
