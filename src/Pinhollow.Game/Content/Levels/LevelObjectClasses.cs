@@ -1,5 +1,5 @@
 using static Pinhollow.Content.Levels.LevelMapShape;
-using static Pinhollow.Content.Levels.LevelPropertySpec;
+using static Pinhollow.Content.Levels.LevelPropertyRule;
 
 namespace Pinhollow.Content.Levels;
 
@@ -16,15 +16,15 @@ public static class LevelObjectClasses
     static readonly string[] AnyPin = ["Pin", "TurnablePin", "SpinningPin", "SecretDoor"];
     static readonly string[] PathShapes = ["Path"];
 
-    static LevelObjectClass c(string name, LevelMapShape[] shapes, string meaning, params LevelPropertySpec[] props) => new(name, shapes, props, meaning);
+    static LevelObjectClass c(string name, LevelMapShape[] shapes, string meaning, params LevelPropertyRule[] props) => new(name, shapes, props, meaning);
 
-    static LevelPropertySpec[] numbered(string prefix, int count, bool firstRequired, string meaning, params string[] targets) =>
+    static LevelPropertyRule[] numbered(string prefix, int count, bool firstRequired, string meaning, params string[] targets) =>
         Enumerable.Range(1, count).Select(i => reference(prefix + i, firstRequired && i == 1, meaning, targets)).ToArray();
 
-    static LevelPropertySpec[] concat(params object[] parts) =>
-        parts.SelectMany(p => p is LevelPropertySpec s ? [s] : (IEnumerable<LevelPropertySpec>)p).ToArray();
+    static LevelPropertyRule[] concat(params object[] parts) =>
+        parts.SelectMany(p => p is LevelPropertyRule s ? [s] : (IEnumerable<LevelPropertyRule>)p).ToArray();
 
-    static LevelPropertySpec[] pinCommon(bool turning) => concat(
+    static LevelPropertyRule[] pinCommon(bool turning) => concat(
         reference("start", true, turning ? "anchor the bar points at when closed" : "anchor where the bar's base end sits when closed", "Anchor"),
         reference("end", true, turning ? "anchor the bar points at when open" : "anchor where the base end sits when fully pulled", "Anchor"),
         number("revertSpeed", 0f, turning ? "degrees per second it turns back when let go; 0 = stays" : "metres per second it slides back when let go; 0 = stays"),
@@ -96,7 +96,7 @@ public static class LevelObjectClasses
         c("TutorialHand", [Point], "a pointing hand shown when play starts; it goes once its pin has been touched (and it has shown for 4.5 s)",
             reference("pin", false, "the pin or lever it points at", "Pin", "TurnablePin", "SpinningPin", "SecretDoor", "Lever")),
         c("TutorialTrigger", [Rectangle], "a zone that pauses the game with a hint when the hero walks in (once per level, never on a replay)",
-            new LevelPropertySpec("text", LevelPropertyType.String, null, "localisation key of the hint", required: true)),
+            new LevelPropertyRule("text", LevelPropertyType.String, null, "localisation key of the hint", required: true)),
     ];
 
     /// <summary>Classes known to the format whose game parts do not exist yet; using one is an error.</summary>
@@ -107,7 +107,7 @@ public static class LevelObjectClasses
     public static LevelObjectClass? find(string name) => ByName.GetValueOrDefault(name);
 
     /// <summary>Map properties.</summary>
-    public static readonly IReadOnlyList<LevelPropertySpec> mapProperties =
+    public static readonly IReadOnlyList<LevelPropertyRule> mapProperties =
     [
         str("solution", null, "the moves that win the level (see Solutions)"),
         integer("stars", 0, "stars the solution earns (0–5)"),

@@ -138,7 +138,7 @@ public static class LevelValidator
         return true;
     }
 
-    static void checkProperty(LevelMap map, LevelMapObject o, LevelPropertySpec rule, LevelProperty p, List<string> problems)
+    static void checkProperty(LevelMap map, LevelMapObject o, LevelPropertyRule rule, LevelProperty p, List<string> problems)
     {
         var who = o.describe();
         var expected = rule.type.ToString().ToLowerInvariant();
