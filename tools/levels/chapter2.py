@@ -5,17 +5,11 @@ Run from the repository root: python3 tools/levels/chapter2.py [names...]
 Chapter 2 combines what chapter 1 taught one at a time, so each level needs two mechanics in the right order.
 """
 import sys
-from tmj import Level
+from tmj import Level, LevelSet
 
-LEVELS = {}
+LEVELS = LevelSet()
+level = LEVELS.level
 W, H = 10, 12
-
-
-def level(name):
-    def wrap(f):
-        LEVELS[name] = f
-        return f
-    return wrap
 
 
 def shell(lv, slots=(), floor_parts=None):
@@ -315,11 +309,5 @@ def l_2_9():
     return lv
 
 
-def main(names):
-    for name in names or LEVELS:
-        LEVELS[name]().write(f"content/levels/{name}.tmj")
-        print("wrote", name)
-
-
 if __name__ == "__main__":
-    main(sys.argv[1:])
+    LEVELS.main(sys.argv[1:])

@@ -1,15 +1,9 @@
 """Makes content/levels/*.tmj. Run from the repository root: python3 tools/levels/make_levels.py [names...]"""
 import sys
-from tmj import Level, room
+from tmj import Level, LevelSet, room
 
-LEVELS = {}
-
-
-def level(name):
-    def wrap(f):
-        LEVELS[name] = f
-        return f
-    return wrap
+LEVELS = LevelSet()
+level = LEVELS.level
 
 
 def hero_walk(lv, x_from, x_to, y, exit_x0, exit_x1):
@@ -335,11 +329,5 @@ def l_1_13():
     return lv
 
 
-def main(names):
-    for name in names or LEVELS:
-        LEVELS[name]().write(f"content/levels/{name}.tmj")
-        print("wrote", name)
-
-
 if __name__ == "__main__":
-    main(sys.argv[1:])
+    LEVELS.main(sys.argv[1:])

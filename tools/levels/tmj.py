@@ -127,3 +127,21 @@ def room(lv, w, h, floor=1.0, side=0.5):
     lv.rect("Wall", 0, floor, side, h, "left wall")
     lv.rect("Wall", w - side, floor, w, h, "right wall")
     lv.rect("Wall", side, h - side, w - side, h, "ceiling")
+
+
+class LevelSet:
+    """The maps one script makes, by scene name; `main` writes the named ones (all when none are named)."""
+
+    def __init__(self):
+        self.builders = {}
+
+    def level(self, name):
+        def wrap(f):
+            self.builders[name] = f
+            return f
+        return wrap
+
+    def main(self, names):
+        for name in names or self.builders:
+            self.builders[name]().write(f"content/levels/{name}.tmj")
+            print("wrote", name)
