@@ -24,6 +24,14 @@ public class PlayerProfileManagerTests
         return profile;
     }
 
+    // An owner holding the sample profile, and a manager over the folder for it.
+    static (TestProfileOwner owner, PlayerProfileManager manager) withSample(SaveFolder folder)
+    {
+        var owner = new TestProfileOwner();
+        owner.setProfile(sampleProfile());
+        return (owner, folder.manager(owner));
+    }
+
     static void writeSave(SaveFolder folder, string version, string json, string key = SaveFolder.TEST_KEY)
     {
         using var file = File.Create(folder.savePath(version));
@@ -51,9 +59,7 @@ public class PlayerProfileManagerTests
     public void a_saved_profile_comes_back_field_for_field_and_each_save_differs()
     {
         using var folder = new SaveFolder();
-        var owner = new TestProfileOwner();
-        owner.setProfile(sampleProfile());
-        var manager = folder.manager(owner);
+        var (owner, manager) = withSample(folder);
 
         manager.saveProfile();
         var first = File.ReadAllBytes(manager.saveFilePath);
@@ -71,9 +77,7 @@ public class PlayerProfileManagerTests
     public void the_file_is_a_one_string_binary_object_stream_of_the_base64_cipher_text()
     {
         using var folder = new SaveFolder();
-        var owner = new TestProfileOwner();
-        owner.setProfile(sampleProfile());
-        var manager = folder.manager(owner);
+        var (owner, manager) = withSample(folder);
         manager.saveProfile();
 
         var bytes = File.ReadAllBytes(manager.saveFilePath);
@@ -240,9 +244,7 @@ public class PlayerProfileManagerTests
     public void a_save_that_fails_before_the_replace_leaves_the_previous_save_whole()
     {
         using var folder = new SaveFolder();
-        var owner = new TestProfileOwner();
-        owner.setProfile(sampleProfile());
-        var manager = folder.manager(owner);
+        var (owner, manager) = withSample(folder);
         manager.saveProfile();
         var previous = File.ReadAllBytes(manager.saveFilePath);
 
@@ -266,9 +268,7 @@ public class PlayerProfileManagerTests
     public void the_new_save_is_complete_before_it_replaces_the_old_one()
     {
         using var folder = new SaveFolder();
-        var owner = new TestProfileOwner();
-        owner.setProfile(sampleProfile());
-        var manager = folder.manager(owner);
+        var (owner, manager) = withSample(folder);
         manager.saveProfile();
         var previous = File.ReadAllBytes(manager.saveFilePath);
         owner.playerProfile!.name = "Changed";
