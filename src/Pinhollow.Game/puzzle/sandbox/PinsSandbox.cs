@@ -33,7 +33,6 @@ public static class PinsSandbox
         var cam = scene.CreateObject("Main Camera");
         cam.Tag = Camera.MainCameraTag;
         cam.AddComponent<Camera>(c => { c.OrthographicSize = 8f; c.BackgroundColor = Color.FromHex("#2e2724"); });
-        cam.AddComponent<PinTouchSetup>();
 
         background(scene, new Vector2(-5.2f, -8.4f), new Vector2(5.2f, 8.4f));
 
