@@ -6,6 +6,7 @@ using Pinhollow.Puzzle.Characters;
 using Pinhollow.Puzzle.Entities;
 using Pinhollow.Sys;
 using Pinhollow.Sys.Events;
+using Pinhollow.Sys.Audio;
 
 namespace Pinhollow.Game.Tests.Characters;
 

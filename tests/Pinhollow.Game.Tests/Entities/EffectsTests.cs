@@ -2,6 +2,7 @@ using System.Numerics;
 using Pinhollow.Engine.Rendering;
 using Pinhollow.Puzzle.Characters;
 using Pinhollow.Puzzle.Entities;
+using Pinhollow.Sys.Audio;
 
 namespace Pinhollow.Game.Tests.Entities;
 

@@ -10,6 +10,7 @@ using Pinhollow.Puzzle.Pins;
 using Pinhollow.Sys;
 using Pinhollow.Sys.Events;
 using Pinhollow.Sys.Utils;
+using Pinhollow.Sys.Audio;
 
 namespace Pinhollow.Game.Tests.Pins;
 

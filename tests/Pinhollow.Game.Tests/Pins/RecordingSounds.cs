@@ -1,4 +1,5 @@
 using Pinhollow.Puzzle.Characters;
+using Pinhollow.Sys.Audio;
 
 namespace Pinhollow.Game.Tests.Pins;
 

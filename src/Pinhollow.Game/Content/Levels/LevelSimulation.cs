@@ -7,6 +7,7 @@ using Pinhollow.Puzzle.Entities;
 using Pinhollow.Puzzle.Scenes;
 using Pinhollow.Puzzle.Scenes.Triggers;
 using Pinhollow.Sys;
+using Pinhollow.Sys.Events;
 
 namespace Pinhollow.Content.Levels;
 

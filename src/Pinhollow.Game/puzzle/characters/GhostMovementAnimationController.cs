@@ -1,6 +1,7 @@
 using System.Collections;
 using Pinhollow.Engine.Timing;
 using Pinhollow.Engine.Scenes;
+using Pinhollow.Sys.Audio;
 
 namespace Pinhollow.Puzzle.Characters;
 

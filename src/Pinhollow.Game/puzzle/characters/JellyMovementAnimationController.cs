@@ -1,3 +1,4 @@
+using Pinhollow.Sys.Audio;
 namespace Pinhollow.Puzzle.Characters;
 
 public class JellyMovementAnimationController : MovementAnimationController

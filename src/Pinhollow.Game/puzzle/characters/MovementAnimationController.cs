@@ -2,6 +2,7 @@ using Pinhollow.Engine.Animation;
 using Pinhollow.Engine.Rendering;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Puzzle.Entities;
+using Pinhollow.Sys.Audio;
 
 namespace Pinhollow.Puzzle.Characters;
 

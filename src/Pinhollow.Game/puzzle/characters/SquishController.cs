@@ -1,5 +1,6 @@
 using Pinhollow.Engine.Physics;
 using Pinhollow.Puzzle.Entities;
+using Pinhollow.Sys.Audio;
 
 namespace Pinhollow.Puzzle.Characters;
 

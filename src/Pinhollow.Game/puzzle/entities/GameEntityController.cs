@@ -3,6 +3,7 @@ using Pinhollow.Engine.Physics;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Puzzle.Characters;
 using Transform = Pinhollow.Engine.Scenes.Transform;
+using Pinhollow.Sys.Audio;
 
 namespace Pinhollow.Puzzle.Entities;
 

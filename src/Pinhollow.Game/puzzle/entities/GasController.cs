@@ -2,6 +2,7 @@ using Pinhollow.Engine.Platform;
 using System.Numerics;
 using Pinhollow.Engine.Rendering;
 using Pinhollow.Puzzle.Characters;
+using Pinhollow.Sys.Audio;
 
 namespace Pinhollow.Puzzle.Entities;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pinhollow.Engine.Rendering;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Puzzle.Characters;
+using Pinhollow.Sys.Audio;
 
 namespace Pinhollow.Puzzle.Pins;
 

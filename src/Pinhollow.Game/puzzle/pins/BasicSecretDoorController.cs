@@ -4,6 +4,7 @@ using Pinhollow.Engine.Scenes;
 using Pinhollow.Puzzle.Characters;
 using Pinhollow.Puzzle.Content;
 using Pinhollow.Puzzle.Scenes.Triggers;
+using Pinhollow.Sys.Audio;
 
 namespace Pinhollow.Puzzle.Pins;
 

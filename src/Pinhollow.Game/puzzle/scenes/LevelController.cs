@@ -3,6 +3,7 @@ using Pinhollow.Engine.Input;
 using Pinhollow.Puzzle.Content;
 using Pinhollow.Sys;
 using Pinhollow.Sys.Player;
+using Pinhollow.Sys.Events;
 
 namespace Pinhollow.Puzzle.Scenes;
 

@@ -1,5 +1,4 @@
 using Pinhollow.Engine.Scenes;
-using Pinhollow.Puzzle.Scenes;
 using Pinhollow.Sys.Events;
 
 namespace Pinhollow.Sys.Audio;

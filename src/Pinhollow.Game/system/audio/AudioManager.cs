@@ -99,15 +99,15 @@ public sealed class AudioManager : Singleton<AudioManager>, IAudioControls
         musicAudioSource = createSource(MUSIC_SOURCE_NAME, musicMixerGroup, loop: false);
 
         Host.SetService<IAudioControls>(this);
-        Host.SetService<Puzzle.Characters.ISoundSink>(new NamedSoundSink(this, library));
+        Host.SetService<ISoundSink>(new NamedSoundSink(this, library));
         _ready = true;
     }
 
     protected override void onSingletonDestroyed()
     {
         if (Host.GetService<IAudioControls>() == this) Host.RemoveService<IAudioControls>();
-        if (Host.GetService<Puzzle.Characters.ISoundSink>() is NamedSoundSink sink && sink.manager == this)
-            Host.RemoveService<Puzzle.Characters.ISoundSink>();
+        if (Host.GetService<ISoundSink>() is NamedSoundSink sink && sink.manager == this)
+            Host.RemoveService<ISoundSink>();
     }
 
     AudioSource createSource(string objectName, AudioMixerGroup? group, bool loop)

@@ -1,4 +1,3 @@
-using Pinhollow.Puzzle.Characters;
 
 namespace Pinhollow.Sys.Audio;
 

@@ -3,6 +3,7 @@ using Pinhollow.Engine.Rendering;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Engine.Ui;
 using Pinhollow.Puzzle.Characters;
+using Pinhollow.Sys.Audio;
 
 namespace Pinhollow.Puzzle.Entities.Loot;
 

@@ -1,5 +1,6 @@
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Puzzle.Characters;
+using Pinhollow.Sys.Audio;
 
 namespace Pinhollow.Puzzle.Entities.Loot;
 

@@ -10,6 +10,7 @@ using Pinhollow.Puzzle.Ui.Hints;
 using Pinhollow.Puzzle.Ui.Panels;
 using Pinhollow.Puzzle.Ui.Tutorial;
 using Pinhollow.Sys;
+using Pinhollow.Sys.Events;
 
 namespace Pinhollow.Puzzle.Ui.Level;
 

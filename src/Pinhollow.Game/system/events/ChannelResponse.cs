@@ -1,6 +1,4 @@
-using Pinhollow.Sys.Events;
-
-namespace Pinhollow.Puzzle.Scenes;
+namespace Pinhollow.Sys.Events;
 
 /// <summary>A code-side listener: one response taking the channel's three parameters.</summary>
 public sealed class ChannelResponse : IEventListener

@@ -1,4 +1,4 @@
-namespace Pinhollow.Puzzle.Characters;
+namespace Pinhollow.Sys.Audio;
 
 /// <summary>What the character, loot and counter code needs from the audio manager, by sound name.</summary>
 public interface ISoundSink

@@ -1,6 +1,6 @@
 using Pinhollow.Engine.Scenes;
 
-namespace Pinhollow.Puzzle.Characters;
+namespace Pinhollow.Sys.Audio;
 
 /// <summary>
 /// The one door from gameplay code to the audio manager. Sounds are named (content/sounds/&lt;name&gt;.json);
