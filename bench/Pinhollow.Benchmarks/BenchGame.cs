@@ -22,7 +22,11 @@ sealed class BenchGame : IDisposable
         {
             game = GameBootstrap.Start(new GameBootstrapOptions
             {
-                DataDir = _data, ContentDir = BenchContent.folder, Headless = true, RandomSeed = 1, StartScene = startScene,
+                DataDir = _data,
+                ContentDir = BenchContent.folder,
+                Headless = true,
+                RandomSeed = 1,
+                StartScene = startScene,
             });
         }
         catch

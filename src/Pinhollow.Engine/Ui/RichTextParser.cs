@@ -68,7 +68,9 @@ public static class RichTextParser
             {
                 case "b": Flush(); bold++; return true;
                 case "/b": Flush(); if (bold > 0) bold--; return true;
-                case "br": case "br/": case "br /":
+                case "br":
+                case "br/":
+                case "br /":
                     Flush(); runs.Add(new TextRun("", Style(), IsLineBreak: true)); return true;
                 case "/color": Flush(); if (colors.Count > 0) colors.Pop(); return true;
                 case "/size": Flush(); if (sizes.Count > 0) sizes.Pop(); return true;

@@ -49,7 +49,9 @@ public sealed class AnalyticsTests : IDisposable
     {
         using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
-            DataSource = Path.Combine(_dir, "analytics", AnalyticsService.FILE_NAME), Mode = SqliteOpenMode.ReadOnly, Pooling = false,
+            DataSource = Path.Combine(_dir, "analytics", AnalyticsService.FILE_NAME),
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
         }.ToString());
         connection.Open();
         using var command = connection.CreateCommand();

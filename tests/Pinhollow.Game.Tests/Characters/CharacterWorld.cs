@@ -5,8 +5,8 @@ using Pinhollow.Engine.Scenes;
 using Pinhollow.Puzzle.Characters;
 using Pinhollow.Puzzle.Entities;
 using Pinhollow.Sys;
-using Pinhollow.Sys.Events;
 using Pinhollow.Sys.Audio;
+using Pinhollow.Sys.Events;
 
 namespace Pinhollow.Game.Tests.Characters;
 

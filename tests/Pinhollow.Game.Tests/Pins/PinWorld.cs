@@ -8,9 +8,9 @@ using Pinhollow.Puzzle.Characters;
 using Pinhollow.Puzzle.Entities;
 using Pinhollow.Puzzle.Pins;
 using Pinhollow.Sys;
+using Pinhollow.Sys.Audio;
 using Pinhollow.Sys.Events;
 using Pinhollow.Sys.Utils;
-using Pinhollow.Sys.Audio;
 
 namespace Pinhollow.Game.Tests.Pins;
 

@@ -13,8 +13,14 @@ public class PlayerProfileManagerTests
     {
         var profile = new PlayerProfile
         {
-            name = "Sample", chapterId = 2, levelId = 7, language = "fi", muteSound = true,
-            gameRatingLastRequestTime = 638000000000000000, gdprConsentState = -1, graphicsQuality = GraphicsQualityEnum.LOW,
+            name = "Sample",
+            chapterId = 2,
+            levelId = 7,
+            language = "fi",
+            muteSound = true,
+            gameRatingLastRequestTime = 638000000000000000,
+            gdprConsentState = -1,
+            graphicsQuality = GraphicsQualityEnum.LOW,
         };
         profile.addOrUpdateHighscore(new LevelHighscore(1, 3, 20, 4, 33), out _, out _, out _);
         profile.statistics.addLevelStatistics(new LevelStatisticsItem(2, 6, false, 12.5f, true, 20), null);

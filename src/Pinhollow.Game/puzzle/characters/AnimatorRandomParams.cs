@@ -1,5 +1,5 @@
-using Pinhollow.Engine.Platform;
 using Pinhollow.Engine.Animation;
+using Pinhollow.Engine.Platform;
 
 namespace Pinhollow.Puzzle.Characters;
 

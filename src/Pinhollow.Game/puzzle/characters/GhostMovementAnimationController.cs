@@ -1,6 +1,6 @@
 using System.Collections;
-using Pinhollow.Engine.Timing;
 using Pinhollow.Engine.Scenes;
+using Pinhollow.Engine.Timing;
 using Pinhollow.Sys.Audio;
 
 namespace Pinhollow.Puzzle.Characters;

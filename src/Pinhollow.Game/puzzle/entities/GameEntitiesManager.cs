@@ -1,6 +1,6 @@
-using Pinhollow.Engine.Platform;
 using System.Numerics;
 using Pinhollow.Engine.Physics;
+using Pinhollow.Engine.Platform;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Sys;
 

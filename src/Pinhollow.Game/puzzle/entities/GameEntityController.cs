@@ -2,8 +2,8 @@ using System.Numerics;
 using Pinhollow.Engine.Physics;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Puzzle.Characters;
-using Transform = Pinhollow.Engine.Scenes.Transform;
 using Pinhollow.Sys.Audio;
+using Transform = Pinhollow.Engine.Scenes.Transform;
 
 namespace Pinhollow.Puzzle.Entities;
 

@@ -1,5 +1,5 @@
-using Pinhollow.Engine.Platform;
 using System.Numerics;
+using Pinhollow.Engine.Platform;
 using Pinhollow.Engine.Rendering;
 using Pinhollow.Puzzle.Characters;
 using Pinhollow.Sys.Audio;

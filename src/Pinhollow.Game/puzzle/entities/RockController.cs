@@ -1,5 +1,5 @@
-using Pinhollow.Engine.Platform;
 using Pinhollow.Engine.Physics;
+using Pinhollow.Engine.Platform;
 using Pinhollow.Engine.Rendering;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Puzzle.Characters;

@@ -2,8 +2,8 @@ using Pinhollow.Engine.Diagnostics;
 using Pinhollow.Engine.Input;
 using Pinhollow.Puzzle.Content;
 using Pinhollow.Sys;
-using Pinhollow.Sys.Player;
 using Pinhollow.Sys.Events;
+using Pinhollow.Sys.Player;
 
 namespace Pinhollow.Puzzle.Scenes;
 

@@ -1,7 +1,7 @@
-using Pinhollow.Engine.Platform;
 using System.Globalization;
 using System.Numerics;
 using Pinhollow.Engine.Physics;
+using Pinhollow.Engine.Platform;
 using Pinhollow.Engine.Rendering;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Engine.Ui;
