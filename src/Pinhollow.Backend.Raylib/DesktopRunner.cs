@@ -56,7 +56,9 @@ public static class DesktopRunner
         var layoutW = options.Width ?? settings.Width;
         var layoutH = options.Height ?? settings.Height;
 
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        // raylib's own lines (font and audio notices) belong to a development build; a player sees only errors.
+        RL.SetTraceLogLevel(host.App.IsDevelopmentBuild ? TraceLogLevel.Warning : TraceLogLevel.Error);
+        if (!host.App.IsDevelopmentBuild) AlsaQuiet.Apply();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (options.Vsync && screenshot is null) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);

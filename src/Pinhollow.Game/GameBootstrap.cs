@@ -55,6 +55,8 @@ public sealed class GameBootstrap : IDisposable
         try
         {
             host.Log.Echo = options.LogEcho;
+            // A player's run shows only what went wrong; a development build echoes the whole log.
+            host.Log.EchoPlainLines = options.Dev;
             if (options.RandomSeed is { } seed) SharedRandom.Seed(seed);
 
             GameSettings settings;

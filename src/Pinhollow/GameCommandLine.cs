@@ -123,7 +123,8 @@ internal static class GameCommandLine
             var seconds = r.GetValue(Seconds)!.Value;
             var frames = (int)Math.Ceiling(seconds / FrameTime - 1e-6);
             game.host.Step(frames, FrameTime);
-            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            if (game.host.App.IsDevelopmentBuild)
+                Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"Ran {frames} frames ({seconds:0.###} s) headless; scene {game.host.Scenes.ActiveScene.Name}."));
             return 0;
         }

@@ -31,16 +31,23 @@ public static class GameExecutable
     {
         var xvfb = Xvfb.FindCommand() ?? throw new InvalidOperationException(
             "xvfb-run is not installed, and CI=true requires the window smoke test to run (apt-get install xvfb xauth).");
-        var start = new ProcessStartInfo(xvfb)
+        return RunProcess(xvfb, ["-a", "-s", "-screen 0 1080x1920x24", DotnetHost(), AssemblyPath(), .. args]);
+    }
+
+    /// <summary>Runs <c>pinhollow ARGS</c> as a plain process (for headless runs and commands).</summary>
+    public static Result Run(params string[] args) => RunProcess(DotnetHost(), [AssemblyPath(), .. args]);
+
+    static Result RunProcess(string program, IEnumerable<string> args)
+    {
+        var start = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1080x1920x24", DotnetHost(), AssemblyPath() }) start.ArgumentList.Add(a);
         foreach (var a in args) start.ArgumentList.Add(a);
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("xvfb-run did not start.");
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"{program} did not start.");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(HangLimit))
@@ -49,10 +56,7 @@ public static class GameExecutable
             throw new TimeoutException($"The game did not exit within {HangLimit.TotalMinutes} minutes.");
         }
         process.WaitForExit();
-        var output = stdout.Result + stderr.Result;
-        // ALSA complains at length on machines without a sound card; that is expected and not worth reading.
-        var lines = output.Split('\n').Where(l => !l.StartsWith("ALSA lib", StringComparison.Ordinal));
-        return new Result(process.ExitCode, string.Join('\n', lines));
+        return new Result(process.ExitCode, stdout.Result + stderr.Result);
     }
 
     static string DotnetHost()

@@ -21,5 +21,9 @@ public sealed class ScreenshotSmokeTests : IDisposable
         var picture = PictureCheck.Of(png);
         Assert.True(picture.Width >= 200 && picture.Height >= 200, $"screenshot too small: {picture}");
         Assert.False(picture.LooksBlank, $"the {scene} screenshot is blank: {picture}");
+        // A player's run prints only what went wrong: no debug lines, no sound-library or font chatter.
+        var chatter = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Where(l => !l.StartsWith("Warning: ", StringComparison.Ordinal) && !l.StartsWith("Error: ", StringComparison.Ordinal));
+        Assert.Empty(chatter);
     }
 }

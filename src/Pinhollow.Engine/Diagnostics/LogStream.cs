@@ -12,13 +12,17 @@ public sealed class LogStream
 {
     public event LogHandler? MessageLogged;
 
-    /// <summary>Also echo every entry to a text writer (standard output in headless runs).</summary>
+    /// <summary>Also echo entries to a text writer (standard output in headless runs).</summary>
     public TextWriter? Echo { get; set; }
+
+    /// <summary>Echo plain log lines too, not only warnings and errors (a development build's full log).</summary>
+    public bool EchoPlainLines { get; set; } = true;
 
     public void Write(string message, LogType type, string? stackTrace = null)
     {
         stackTrace ??= type is LogType.Error ? new StackTrace(2, true).ToString() : string.Empty;
-        Echo?.WriteLine(type == LogType.Log ? message : $"{type}: {message}");
+        if (type != LogType.Log) Echo?.WriteLine($"{type}: {message}");
+        else if (EchoPlainLines) Echo?.WriteLine(message);
         MessageLogged?.Invoke(message, stackTrace, type);
     }
 
