@@ -57,6 +57,7 @@ internal static class GameCommandLine
         root.SetAction(Play);
         root.Subcommands.Add(ProfileCommand());
         root.Subcommands.Add(SimulateCommand());
+        root.Subcommands.Add(I18nCommand.Build());
         return root;
     }
 

@@ -1,0 +1,54 @@
+using System.Diagnostics;
+
+namespace Pinhollow.Smoke.Tests;
+
+/// <summary>The built game's i18n verbs: exit 0 on success, 1 on failure, 2 on a wrong option.</summary>
+public sealed class I18nCommandLineTests : IDisposable
+{
+    readonly string _content = Directory.CreateTempSubdirectory("pinhollow-i18n-cli-").FullName;
+
+    public I18nCommandLineTests()
+    {
+        var i18n = Directory.CreateDirectory(Path.Combine(_content, "i18n")).FullName;
+        File.Copy(Path.Combine(GameExecutable.RepositoryRoot(), "content", "i18n", "i18n_data_en.json"), Path.Combine(i18n, "i18n_data_en.json"));
+    }
+
+    public void Dispose() => Directory.Delete(_content, recursive: true);
+
+    static (int Code, string Output, string Errors) Run(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(GameExecutable.AssemblyPath());
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2))) process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+        return (process.ExitCode, output.Result, errors.Result);
+    }
+
+    [Fact]
+    public void The_verbs_answer_with_their_exit_codes()
+    {
+        var words = Run("i18n", "words", "en", "--content", _content);
+        Assert.Equal(0, words.Code);
+        Assert.Matches(@"Unique words: \d+\r?\nTotal words: \d+", words.Output);
+
+        var export = Run("i18n", "export", "en", "--content", _content);
+        Assert.Equal(0, export.Code);
+        var csv = Path.Combine(_content, "i18n", "i18n_en.csv");
+        Assert.Equal(0, Run("i18n", "import", csv, "fr", "--content", _content).Code);
+        Assert.True(File.Exists(Path.Combine(_content, "i18n", "i18n_data_fr.json")));
+
+        var missing = Run("i18n", "import", Path.Combine(_content, "none.csv"), "fr", "--content", _content);
+        Assert.Equal(1, missing.Code);
+        Assert.Contains("CSV file is empty at: ", missing.Errors);
+        Assert.Equal(1, Run("i18n", "export", "de", "--content", _content).Code);
+
+        Assert.Equal(2, Run("i18n", "export", "../en", "--content", _content).Code);
+        Assert.Equal(2, Run("i18n", "words", "--content", _content).Code);
+        Assert.Equal(2, Run("i18n", "words", "en", "--no-such-option").Code);
+        Assert.Equal(2, Run("i18n").Code);
+    }
+}
