@@ -1,7 +1,8 @@
 using BenchmarkDotNet.Attributes;
-using Pinhollow.Content.Levels;
 using Pinhollow.Engine.Scenes;
-using Pinhollow.Puzzle.Content;
+using Pinhollow.Puzzle.Building;
+using Pinhollow.Puzzle.Chapters;
+using Pinhollow.Puzzle.Levels.Format;
 
 namespace Pinhollow.Benchmarks;
 

@@ -1,7 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using Pinhollow.Content.Levels;
 using Pinhollow.Engine.Scenes;
+using Pinhollow.Puzzle.Levels.Format;
+using Pinhollow.Puzzle.Levels.Tooling;
 
 namespace Pinhollow.Benchmarks;
 

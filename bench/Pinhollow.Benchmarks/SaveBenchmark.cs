@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
-using Pinhollow.Content;
 using Pinhollow.Sys;
 using Pinhollow.Sys.Player;
+using Pinhollow.Sys.Settings;
 
 namespace Pinhollow.Benchmarks;
 

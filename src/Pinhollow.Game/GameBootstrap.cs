@@ -1,10 +1,11 @@
-using Pinhollow.Content;
 using Pinhollow.Engine.Diagnostics;
 using Pinhollow.Engine.Platform;
 using Pinhollow.Engine.Scenes;
-using Pinhollow.Puzzle.Content;
+using Pinhollow.Puzzle.Building;
+using Pinhollow.Puzzle.Chapters;
 using Pinhollow.Sys;
 using Pinhollow.Sys.Events;
+using Pinhollow.Sys.Settings;
 
 namespace Pinhollow;
 

@@ -1,11 +1,11 @@
 using System.CommandLine;
 using System.CommandLine.Invocation;
 using System.Globalization;
-using Pinhollow;
-using Pinhollow.Content;
 using Pinhollow.Engine.Platform;
+using Pinhollow.Puzzle.Building;
 using Pinhollow.Sys;
 using Pinhollow.Sys.Player;
+using Pinhollow.Sys.Settings;
 
 namespace Pinhollow.App;
 
@@ -72,7 +72,7 @@ internal static class GameCommandLine
             if (!(s > 0) || s > 3600) r.AddError("--seconds must be a number of seconds between 0 and 3600.");
         });
         var command = new Command("simulate", "Play a level file headless and print a JSON report.") { file, moves, seconds };
-        command.SetAction(r => Pinhollow.Content.Levels.LevelSimulateCommand.run(
+        command.SetAction(r => Pinhollow.Puzzle.Levels.Tooling.LevelSimulateCommand.run(
             r.GetValue(file)!, r.GetValue(moves), r.GetValue(seconds), Console.Out, Console.Error));
         return command;
     }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pinhollow.Content.Levels;
+using Pinhollow.Puzzle.Levels.Format;
 
 namespace Pinhollow.Levels.Tests;
 

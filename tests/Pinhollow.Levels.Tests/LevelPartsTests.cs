@@ -1,10 +1,11 @@
-using Pinhollow.Content.Levels;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Puzzle.Characters;
 using Pinhollow.Puzzle.Entities;
 using Pinhollow.Puzzle.Entities.Loot;
+using Pinhollow.Puzzle.Levels.Format;
+using Pinhollow.Puzzle.Levels.Runtime;
+using Pinhollow.Puzzle.Levels.Tooling;
 using Pinhollow.Puzzle.Pins;
-using Pinhollow.Puzzle.Scenes.Triggers;
 using Pinhollow.Puzzle.Ui.Tutorial;
 
 namespace Pinhollow.Levels.Tests;

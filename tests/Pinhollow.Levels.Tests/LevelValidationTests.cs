@@ -1,8 +1,8 @@
-using Pinhollow.Content;
-using Pinhollow.Content.Levels;
 using Pinhollow.Engine.Platform;
 using Pinhollow.Engine.Scenes;
-using Pinhollow.Puzzle.Content;
+using Pinhollow.Puzzle.Building;
+using Pinhollow.Puzzle.Chapters;
+using Pinhollow.Puzzle.Levels.Format;
 
 namespace Pinhollow.Levels.Tests;
 
@@ -61,7 +61,7 @@ public sealed class LevelValidationTests
             var objectsWhenRefused = new List<int>();
             host.Scenes.Register("broken", scene =>
             {
-                try { LevelBuilder.build(map, new GameLevel { id = 1 }, scene); }
+                try { LevelBuilder.build(LevelBuilder.check(map, new GameLevel { id = 1 }), scene); }
                 finally { objectsWhenRefused.Add(scene.RootObjects.Count); }
             });
             var e = Assert.ThrowsAny<Exception>(() => host.Scenes.LoadSceneNow("broken"));
@@ -117,4 +117,8 @@ public sealed class LevelValidationTests
         }
         foreach (var p in LevelObjectClasses.mapProperties) Assert.Contains("`" + p.name + "`", notes);
     }
+
+    [Fact]
+    public void Every_class_the_table_builds_on_its_own_has_one_builder_and_no_builder_is_extra() =>
+        Assert.Empty(LevelBuilder.tableMismatches());
 }

@@ -1,4 +1,5 @@
-using Pinhollow.Content.Levels;
+using Pinhollow.Puzzle.Levels.Format;
+using Pinhollow.Puzzle.Levels.Tooling;
 
 namespace Pinhollow.Levels.Tests;
 

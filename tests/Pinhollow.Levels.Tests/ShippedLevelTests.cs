@@ -1,4 +1,5 @@
-using Pinhollow.Content.Levels;
+using Pinhollow.Puzzle.Levels.Format;
+using Pinhollow.Puzzle.Levels.Tooling;
 
 namespace Pinhollow.Levels.Tests;
 
@@ -61,7 +62,7 @@ public sealed class ShippedLevelTests
     [Fact]
     public void Every_level_of_the_chapter_list_has_a_file()
     {
-        var content = Pinhollow.Content.ChapterListLoader.Load(Path.GetDirectoryName(ShippedLevels.folder)!);
+        var content = Pinhollow.Puzzle.Chapters.ChapterListLoader.Load(Path.GetDirectoryName(ShippedLevels.folder)!);
         var missing = content.chapterManager.chapters
             .SelectMany(c => c.levels.Concat(c.secretLevels))
             .Select(l => l.sceneName)

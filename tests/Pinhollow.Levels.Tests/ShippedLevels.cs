@@ -1,4 +1,4 @@
-using Pinhollow.Content.Levels;
+using Pinhollow.Puzzle.Levels.Format;
 
 namespace Pinhollow.Levels.Tests;
 

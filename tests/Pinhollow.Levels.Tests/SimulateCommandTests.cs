@@ -1,5 +1,6 @@
 using System.Text.Json;
-using Pinhollow.Content.Levels;
+using Pinhollow.Puzzle.Levels.Format;
+using Pinhollow.Puzzle.Levels.Tooling;
 
 namespace Pinhollow.Levels.Tests;
 

@@ -1,9 +1,9 @@
-using Pinhollow.Content;
 using Pinhollow.Engine.Diagnostics;
 using Pinhollow.Engine.Scenes;
-using Pinhollow.Platform;
-using Pinhollow.Platform.Ads;
 using Pinhollow.Sys.Player;
+using Pinhollow.Sys.Services;
+using Pinhollow.Sys.Services.Ads;
+using Pinhollow.Sys.Settings;
 using Pinhollow.Sys.Utils;
 
 namespace Pinhollow.Sys;

@@ -1,5 +1,5 @@
 using Pinhollow.Engine.Scenes;
-using Pinhollow.Platform.Ads;
+using Pinhollow.Sys.Services.Ads;
 
 namespace Pinhollow.Sys;
 

@@ -1,5 +1,5 @@
 using Pinhollow.Engine.Diagnostics;
-using Pinhollow.Platform.Ads;
+using Pinhollow.Sys.Services.Ads;
 using Pinhollow.Sys.Utils;
 
 namespace Pinhollow.Sys;

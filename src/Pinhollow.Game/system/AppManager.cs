@@ -3,7 +3,7 @@ using System.Globalization;
 using Pinhollow.Engine.Diagnostics;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Engine.Timing;
-using Pinhollow.Puzzle.Content;
+using Pinhollow.Puzzle.Chapters;
 using Pinhollow.Puzzle.Scenes;
 using Pinhollow.Sys.Events;
 using Pinhollow.Sys.Player;

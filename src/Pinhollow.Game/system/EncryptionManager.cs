@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
-using Pinhollow.Content;
 using Pinhollow.Engine.Diagnostics;
+using Pinhollow.Sys.Settings;
 
 namespace Pinhollow.Sys;
 

@@ -1,5 +1,5 @@
 using Pinhollow.Engine.Scenes;
-using Pinhollow.Puzzle.Content;
+using Pinhollow.Puzzle.Chapters;
 
 namespace Pinhollow.Sys;
 

@@ -1,6 +1,6 @@
-using Pinhollow.Platform.Analytics;
 using Pinhollow.Puzzle.Ui.Ads;
 using Pinhollow.Sys.I18n;
+using Pinhollow.Sys.Services.Analytics;
 using static Pinhollow.Sys.AdvertisingManager;
 
 namespace Pinhollow.Game.Tests.Ads;

@@ -1,17 +1,17 @@
 using System.Globalization;
-using Pinhollow.Content;
 using Pinhollow.Engine.Diagnostics;
 using Pinhollow.Engine.Platform;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Engine.Ui;
-using Pinhollow.Platform.Ads;
-using Pinhollow.Puzzle.Content;
+using Pinhollow.Puzzle.Chapters;
 using Pinhollow.Puzzle.Scenes;
 using Pinhollow.Puzzle.Ui.Ads;
 using Pinhollow.Puzzle.Ui.Panels;
 using Pinhollow.Sys;
 using Pinhollow.Sys.Events;
 using Pinhollow.Sys.Player;
+using Pinhollow.Sys.Services.Ads;
+using Pinhollow.Sys.Settings;
 using Pinhollow.Sys.Utils;
 
 namespace Pinhollow.Game.Tests.Ads;

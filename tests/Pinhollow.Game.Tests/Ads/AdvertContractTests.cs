@@ -1,6 +1,6 @@
 using Pinhollow.Engine.Diagnostics;
-using Pinhollow.Platform.Analytics;
 using Pinhollow.Sys.Player;
+using Pinhollow.Sys.Services.Analytics;
 using static Pinhollow.Sys.AdvertisingManager;
 
 namespace Pinhollow.Game.Tests.Ads;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Engine.Ui;
-using Pinhollow.Platform;
 using Pinhollow.Puzzle.Ui.Panels;
 using Pinhollow.Sys.Player;
+using Pinhollow.Sys.Services;
 
 namespace Pinhollow.Game.Tests.Ads;
 

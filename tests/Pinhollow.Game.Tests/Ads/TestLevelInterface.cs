@@ -1,5 +1,5 @@
 using Pinhollow.Engine.Scenes;
-using Pinhollow.Puzzle.Content;
+using Pinhollow.Puzzle.Chapters;
 using Pinhollow.Puzzle.Ui.Ads;
 using Pinhollow.Puzzle.Ui.Panels;
 using Pinhollow.Sys;

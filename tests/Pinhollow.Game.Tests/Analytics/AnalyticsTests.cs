@@ -1,10 +1,9 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
 using Pinhollow.Engine.Diagnostics;
 using Pinhollow.Engine.Platform;
 using Pinhollow.Engine.Scenes;
-using Pinhollow.Platform.Analytics;
+using Pinhollow.Sys.Services.Analytics;
 using Pinhollow.Sys.Utils;
 
 namespace Pinhollow.Game.Tests.Analytics;

@@ -1,7 +1,7 @@
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Engine.Ui;
+using Pinhollow.Puzzle.Chapters;
 using Pinhollow.Puzzle.Characters;
-using Pinhollow.Puzzle.Content;
 
 namespace Pinhollow.Game.Tests.Characters;
 

@@ -1,14 +1,14 @@
 using System.Text.Json;
 using Pinhollow.Engine.Diagnostics;
 using Pinhollow.Engine.Scenes;
-using Pinhollow.Platform.Ads;
+using Pinhollow.Puzzle.Chapters;
 using Pinhollow.Puzzle.Characters;
-using Pinhollow.Puzzle.Content;
 using Pinhollow.Puzzle.Entities.Loot;
 using Pinhollow.Puzzle.Scenes;
 using Pinhollow.Puzzle.Ui.Level;
 using Pinhollow.Sys;
 using Pinhollow.Sys.Player;
+using Pinhollow.Sys.Services.Ads;
 
 namespace Pinhollow.Game.Tests.LevelFlow;
 

@@ -121,7 +121,7 @@ public sealed class ResultPanelTests
         game.fail();
         game.waitForAdverts();
         game.level.onLevelSkip(null, null, null);
-        var network = Pinhollow.Platform.Ads.HouseAdNetwork.For(game.host);
+        var network = Pinhollow.Sys.Services.Ads.HouseAdNetwork.For(game.host);
         Assert.True(game.until(() => network.activeScreen is not null, 15));
         game.seconds(0.3);
         network.activeScreen!.close();

@@ -1,7 +1,7 @@
-using Pinhollow.Platform;
-using Pinhollow.Platform.Ads;
-using Pinhollow.Puzzle.Content;
+using Pinhollow.Puzzle.Chapters;
 using Pinhollow.Puzzle.Ui.Hints;
+using Pinhollow.Sys.Services;
+using Pinhollow.Sys.Services.Ads;
 
 namespace Pinhollow.Game.Tests.LevelFlow;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Pinhollow.Engine.Physics;
-using Pinhollow.Engine.Rendering;
-using Pinhollow.Puzzle.Content;
+using Pinhollow.Puzzle.Chapters;
 using Pinhollow.Puzzle.Entities;
 using Pinhollow.Puzzle.Pins;
 

@@ -1,8 +1,8 @@
 using System.Security.Cryptography;
 using System.Text;
-using Pinhollow.Content;
 using Pinhollow.Engine.Diagnostics;
 using Pinhollow.Sys;
+using Pinhollow.Sys.Settings;
 
 namespace Pinhollow.Game.Tests.Player;
 

@@ -1,4 +1,4 @@
-using Pinhollow.Content;
+using Pinhollow.Sys.Settings;
 
 namespace Pinhollow.Game.Tests.Player;
 

@@ -1,6 +1,5 @@
-using Pinhollow.Content;
 using Pinhollow.Engine.Platform;
-using Pinhollow.Puzzle.Content;
+using Pinhollow.Puzzle.Chapters;
 using Pinhollow.Sys.Player;
 
 namespace Pinhollow.Game.Tests.Spine;

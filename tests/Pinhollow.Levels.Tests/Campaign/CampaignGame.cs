@@ -1,19 +1,20 @@
 using System.Numerics;
 using System.Text.Json;
-using Pinhollow.Content.Levels;
 using Pinhollow.Engine.Diagnostics;
 using Pinhollow.Engine.Platform;
 using Pinhollow.Engine.Rendering;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Engine.Ui;
-using Pinhollow.Platform.Ads;
-using Pinhollow.Puzzle.Content;
+using Pinhollow.Puzzle.Chapters;
+using Pinhollow.Puzzle.Levels.Format;
+using Pinhollow.Puzzle.Levels.Tooling;
 using Pinhollow.Puzzle.Scenes;
 using Pinhollow.Puzzle.Ui.Level;
 using Pinhollow.Puzzle.Ui.Lists;
 using Pinhollow.Sys;
 using Pinhollow.Sys.Audio;
 using Pinhollow.Sys.Player;
+using Pinhollow.Sys.Services.Ads;
 using Xunit.Abstractions;
 
 namespace Pinhollow.Levels.Tests.Campaign;

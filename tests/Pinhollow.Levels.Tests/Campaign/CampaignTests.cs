@@ -1,6 +1,6 @@
-using Pinhollow.Content.Levels;
 using Pinhollow.Engine.Platform;
-using Pinhollow.Puzzle.Content;
+using Pinhollow.Puzzle.Chapters;
+using Pinhollow.Puzzle.Levels.Format;
 using Xunit.Abstractions;
 
 namespace Pinhollow.Levels.Tests.Campaign;

@@ -4,6 +4,7 @@ using Pinhollow.Engine.Physics;
 using Pinhollow.Engine.Rendering;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Puzzle.Entities;
+using Pinhollow.Puzzle.Graphics;
 
 namespace Pinhollow.Puzzle.Characters;
 
@@ -64,7 +65,7 @@ public static class CharacterTemplates
             head.LocalRotation = 180f;
             var grave = new SceneObject("grave", root.Transform);
             grave.Transform.LocalPosition = new Vector2(0f, -RedcapSize.Y / 2f - ContactSkin);
-            grave.AddComponent<SpriteRenderer>(s => { s.Sprite = "grave"; s.Pivot = new Vector2(0.5f, 0f); s.SortingLayer = SortingLayers.Characters; });
+            grave.AddComponent<SpriteRenderer>(s => { s.Sprite = "grave"; s.Pivot = new Vector2(0.5f, 0f); s.SortingLayer = GameSortingLayers.Characters; });
             grave.SetActive(false);
             parts.animation.redcapGrave = grave;
             parts.animation.runState = CharacterAnimations.RUN;
@@ -101,12 +102,12 @@ public static class CharacterTemplates
         var drawnFeet = feet - new Vector2(0f, ContactSkin);
         var body = new SceneObject("body", root.Transform);
         body.Transform.LocalPosition = drawnFeet;
-        var picture = body.AddComponent<SpriteRenderer>(s => { s.Sprite = idleSprite; s.Size = size * 1.1f; s.Pivot = new Vector2(0.5f, 0f); s.SortingLayer = SortingLayers.Characters; });
+        var picture = body.AddComponent<SpriteRenderer>(s => { s.Sprite = idleSprite; s.Size = size * 1.1f; s.Pivot = new Vector2(0.5f, 0f); s.SortingLayer = GameSortingLayers.Characters; });
         var animator = body.AddComponent<Animator>(a => a.Controller = controller);
 
         var dead = new SceneObject("dead", root.Transform);
         dead.Transform.LocalPosition = drawnFeet;
-        dead.AddComponent<SpriteRenderer>(s => { s.Sprite = deadSprite; s.Size = size * 1.1f; s.Pivot = new Vector2(0.5f, 0f); s.SortingLayer = SortingLayers.Characters; });
+        dead.AddComponent<SpriteRenderer>(s => { s.Sprite = deadSprite; s.Size = size * 1.1f; s.Pivot = new Vector2(0.5f, 0f); s.SortingLayer = GameSortingLayers.Characters; });
         dead.SetActive(false);
 
         var legsObject = new SceneObject("legs", root.Transform);

@@ -1,7 +1,7 @@
 using Pinhollow.Engine.Diagnostics;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Engine.Ui;
-using Pinhollow.Puzzle.Content;
+using Pinhollow.Puzzle.Chapters;
 using Pinhollow.Sys;
 
 namespace Pinhollow.Puzzle.Characters;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Pinhollow.Engine.Rendering;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Engine.Ui;
-using Pinhollow.Puzzle.Content;
+using Pinhollow.Puzzle.Chapters;
 
 namespace Pinhollow.Puzzle.Characters;
 

@@ -74,10 +74,10 @@ public static class SubstanceTemplates
     static void buildWaterDrop(SceneObject o)
     {
         dropBody(o, GameLayers.Water, 0f);
-        var sprite = picture(o, "Sprite", "water_drop", 0.26f, SortingLayers.Liquids);
+        var sprite = picture(o, "Sprite", "water_drop", 0.26f, GameSortingLayers.Liquids);
         var sparks = picture(o, "Sparks", "spark", 0.3f, SortingLayers.Effects, active: false);
         var steam = puff(o, "Steam", GameEntityType.STEAM, "steam_puff", 0.5f, active: false);
-        o.AddComponent<TrailRenderer>(t => { t.Time = 0.12f; t.StartWidth = 0.14f; t.EndWidth = 0f; t.SortingLayer = SortingLayers.Liquids; t.Colors = ColorGradient.Between(Color.FromHex("#5fb4ff"), Color.FromHex("#5fb4ff").WithAlpha(0f)); });
+        o.AddComponent<TrailRenderer>(t => { t.Time = 0.12f; t.StartWidth = 0.14f; t.EndWidth = 0f; t.SortingLayer = GameSortingLayers.Liquids; t.Colors = ColorGradient.Between(Color.FromHex("#5fb4ff"), Color.FromHex("#5fb4ff").WithAlpha(0f)); });
         var drop = o.AddComponent<WaterDropController>(d =>
         {
             d.type = GameEntityType.WATER;
@@ -91,7 +91,7 @@ public static class SubstanceTemplates
     static void buildLavaDrop(SceneObject o)
     {
         dropBody(o, GameLayers.Lava, 0.2f);
-        var sprite = picture(o, "Sprite", "lava_drop", 0.26f, SortingLayers.Liquids);
+        var sprite = picture(o, "Sprite", "lava_drop", 0.26f, GameSortingLayers.Liquids);
         var rockObj = new SceneObject("Rock", o.Transform);
         var rock = buildRock(rockObj, DropRadius * 1.1f);
         // The rock is the same matter as the lava, already counted where the lava fell; it adds nothing more.
@@ -111,7 +111,7 @@ public static class SubstanceTemplates
     static void buildAcidDrop(SceneObject o)
     {
         dropBody(o, GameLayers.Acid, 0f);
-        var sprite = picture(o, "Sprite", "acid_drop", 0.26f, SortingLayers.Liquids);
+        var sprite = picture(o, "Sprite", "acid_drop", 0.26f, GameSortingLayers.Liquids);
         var drop = o.AddComponent<AcidDropController>(d => d.type = GameEntityType.ACID);
         // A spent acid drop leaves the level's view and its physics.
         drop.onDestroyEvents = () => stopAndHide(o, sprite);

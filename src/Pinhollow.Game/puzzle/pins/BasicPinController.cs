@@ -153,9 +153,6 @@ public class BasicPinController : PinSelectableBehaviour, IMageStaffSelectable, 
         else deactivate();
     }
 
-    /// <summary>The magenta axis line of the editor overlay; no editor here, so it draws nothing.</summary>
-    public virtual void drawGizmos() { }
-
     /// <summary>One physics step of the drag model.</summary>
     public virtual void move()
     {

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Pinhollow.Engine.Diagnostics;
 using Pinhollow.Engine.Scenes;
-using Pinhollow.Puzzle.Characters;
-using Pinhollow.Puzzle.Content;
+using Pinhollow.Puzzle.Chapters;
 using Pinhollow.Puzzle.Scenes.Triggers;
 using Pinhollow.Sys.Audio;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Pinhollow.Engine.Physics;
 using Pinhollow.Engine.Rendering;
 using Pinhollow.Engine.Scenes;
-using Pinhollow.Puzzle.Content;
+using Pinhollow.Puzzle.Chapters;
 using Pinhollow.Puzzle.Entities;
 using Pinhollow.Puzzle.Scenes.Triggers;
 using Pinhollow.Sys.Events;
@@ -45,7 +45,7 @@ public static class PinTemplates
     /// <summary>A pin locked behind others; give it its <see cref="LockedPinController.pinsDependsOn"/> after it is made.</summary>
     public static ObjectTemplate lockedPin(PinShape shape) => new("LockedPin", root =>
     {
-        var pin = buildStraight(root, shape, door: false);
+        buildStraight(root, shape, door: false);
         var dir = PinMath.rotate(Vector2.UnitY, shape.rotation);
         var cloud = new SceneObject("ThinkCloud", root.Transform);
         cloud.Transform.LocalPosition = dir * shape.length + new Vector2(0.7f, 0.8f);
@@ -55,7 +55,6 @@ public static class PinTemplates
         lockIcon.AddComponent<SpriteRenderer>(r => { r.Sprite = "locked_pin_lock"; r.Size = new Vector2(0.4f, 0.48f); r.SortingLayer = SortingLayers.Effects; r.SortingOrder = 1; });
         cloud.SetActive(false);
         root.AddComponent<LockedPinController>(l => l.thinkCloud = cloud);
-        _ = pin;
     });
 
     /// <summary>A sliding secret door; the entrance is a trigger zone behind it that the door opens.</summary>
@@ -108,29 +107,6 @@ public static class PinTemplates
             a.pinSelectionParticles = glow;
         });
         root.AddComponent<BasicPinTrigger>(t => { t.oneWay = oneWay; t.handleSpriteRenderer = handleSprite; });
-    });
-
-    /// <summary>The plain sliding pin without return, cap or safety.</summary>
-    public static ObjectTemplate newBasicPin(PinShape shape) => new("NewPin", root =>
-    {
-        var dir = PinMath.rotate(Vector2.UnitY, shape.rotation);
-        var start = anchor(root, "StartPoint", Vector2.Zero);
-        var end = anchor(root, "EndPoint", dir * shape.travel);
-        var body = new SceneObject("Body", root.Transform);
-        body.Transform.LocalRotation = shape.rotation;
-        var visual = new SceneObject("Visual", root.Transform);
-        visual.Transform.LocalRotation = shape.rotation;
-        var parts = barParts(body, visual, shape, door: false, switched: false);
-        var pin = body.AddComponent<NewBasicPinController>(p =>
-        {
-            p.startPoint = start;
-            p.endPoint = end;
-            p.affectedTransform = visual.Transform;
-            p.movementTracker.trackedTransform = visual.Transform;
-        });
-        parts.scaler.active = true;
-        stretch(parts.scaler, shape.length);
-        _ = pin;
     });
 
     /// <summary>The level's mage staff, wired to the pin channels.</summary>

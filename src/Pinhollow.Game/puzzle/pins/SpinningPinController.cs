@@ -7,11 +7,7 @@ public class SpinningPinController : TurnablePinController
 
     public override void deactivate() { }
 
-    public override void initConstraints() => base.initConstraints();
-
     public override void alignPin() { }
-
-    public override void drawGizmos() { }
 
     public override void move()
     {

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Pinhollow.Engine.Rendering;
 using Pinhollow.Engine.Scenes;
-using Pinhollow.Puzzle.Content;
+using Pinhollow.Puzzle.Chapters;
 using Pinhollow.Puzzle.Entities;
+using Pinhollow.Puzzle.Graphics;
 using Pinhollow.Puzzle.Pins;
 using Pinhollow.Sys.Events;
 
@@ -84,7 +85,7 @@ public static class PinsSandbox
             .Instantiate(host, new Vector2(3.9f, -7.05f), 0f);
 
         // The hero with the mage staff, the loot and the exit.
-        sprite(scene, "Hero", "hero_quentrix_idle", new Vector2(-3.4f, -3.8f), new Vector2(0.96f), SortingLayers.Characters);
+        sprite(scene, "Hero", "hero_quentrix_idle", new Vector2(-3.4f, -3.8f), new Vector2(0.96f), GameSortingLayers.Characters);
         var staff = PinTemplates.mageStaff(events).Instantiate(host, new Vector2(-2.95f, -3.55f), 0f);
         _ = staff;
         sprite(scene, "Chest", "chest", new Vector2(2.7f, -6.95f), new Vector2(0.8f, 0.6f), SortingLayers.Default);

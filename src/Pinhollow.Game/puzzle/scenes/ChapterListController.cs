@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Pinhollow.Engine.Scenes;
-using Pinhollow.Puzzle.Content;
+using Pinhollow.Puzzle.Chapters;
 using Pinhollow.Sys.Utils;
 
 namespace Pinhollow.Puzzle.Scenes;

@@ -1,4 +1,4 @@
-using Pinhollow.Puzzle.Content;
+using Pinhollow.Puzzle.Chapters;
 
 namespace Pinhollow.Puzzle.Scenes;
 

@@ -1,6 +1,6 @@
 using Pinhollow.Engine.Diagnostics;
 using Pinhollow.Engine.Input;
-using Pinhollow.Puzzle.Content;
+using Pinhollow.Puzzle.Chapters;
 using Pinhollow.Sys;
 using Pinhollow.Sys.Events;
 using Pinhollow.Sys.Player;

@@ -1,5 +1,5 @@
 using Pinhollow.Engine.Scenes;
-using Pinhollow.Puzzle.Content;
+using Pinhollow.Puzzle.Chapters;
 using Pinhollow.Puzzle.Scenes.Triggers;
 using Pinhollow.Puzzle.Ui.Level;
 
@@ -19,7 +19,7 @@ public static class LevelSceneKit
     {
         var ui = LevelInterfaceKit.buildForLevel(scene);
         var loot = scene.CreateObject(LEVEL_LOOT_OBJECT).AddComponent<LevelLootController>();
-        var controller = scene.CreateObject(Pinhollow.Content.GameScenes.SCENE_CONTROLLER_OBJECT).AddComponent<LevelController>(c => c.level = level);
+        var controller = scene.CreateObject(Pinhollow.Puzzle.Building.GameScenes.SCENE_CONTROLLER_OBJECT).AddComponent<LevelController>(c => c.level = level);
         return new LevelSceneParts(controller, ui, loot);
     }
 }

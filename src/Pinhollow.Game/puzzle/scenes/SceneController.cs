@@ -1,6 +1,6 @@
 using Pinhollow.Engine.Diagnostics;
 using Pinhollow.Engine.Scenes;
-using Pinhollow.Puzzle.Content;
+using Pinhollow.Puzzle.Chapters;
 using Pinhollow.Sys;
 
 namespace Pinhollow.Puzzle.Scenes;

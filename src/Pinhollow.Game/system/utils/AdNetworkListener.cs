@@ -1,8 +1,8 @@
 using System.Collections;
 using Pinhollow.Engine.Diagnostics;
 using Pinhollow.Engine.Timing;
-using Pinhollow.Platform.Ads;
 using Pinhollow.Puzzle.Ui.Ads;
+using Pinhollow.Sys.Services.Ads;
 
 namespace Pinhollow.Sys.Utils;
 

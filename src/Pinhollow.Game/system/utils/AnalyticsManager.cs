@@ -1,7 +1,7 @@
 using System.Globalization;
 using Pinhollow.Engine.Diagnostics;
 using Pinhollow.Engine.Scenes;
-using Pinhollow.Platform.Analytics;
+using Pinhollow.Sys.Services.Analytics;
 
 namespace Pinhollow.Sys.Utils;
 

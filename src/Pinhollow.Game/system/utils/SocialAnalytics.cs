@@ -1,6 +1,6 @@
 using Pinhollow.Engine.Diagnostics;
 using Pinhollow.Engine.Scenes;
-using Pinhollow.Platform.Analytics;
+using Pinhollow.Sys.Services.Analytics;
 
 namespace Pinhollow.Sys.Utils;
 

@@ -1,7 +1,7 @@
 using Pinhollow.Engine.Diagnostics;
 using Pinhollow.Engine.Physics;
 using Pinhollow.Engine.Scenes;
-using Pinhollow.Puzzle.Content;
+using Pinhollow.Puzzle.Chapters;
 using Pinhollow.Sys;
 
 namespace Pinhollow.Puzzle.Scenes.Triggers;

@@ -1,8 +1,8 @@
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Engine.Ui;
-using Pinhollow.Platform;
+using Pinhollow.Puzzle.Chapters;
 using Pinhollow.Puzzle.Characters;
-using Pinhollow.Puzzle.Content;
+using Pinhollow.Sys.Services;
 
 namespace Pinhollow.Puzzle.Ui.Hints;
 

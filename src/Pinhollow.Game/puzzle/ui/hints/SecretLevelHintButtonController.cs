@@ -3,7 +3,7 @@ using System.Globalization;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Engine.Timing;
 using Pinhollow.Engine.Ui;
-using Pinhollow.Puzzle.Content;
+using Pinhollow.Puzzle.Chapters;
 using Pinhollow.Puzzle.Scenes;
 using Pinhollow.Puzzle.Ui.Level;
 using Pinhollow.Sys;

@@ -2,8 +2,8 @@ using System.Numerics;
 using Pinhollow.Engine.Animation;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Engine.Ui;
+using Pinhollow.Puzzle.Chapters;
 using Pinhollow.Puzzle.Characters;
-using Pinhollow.Puzzle.Content;
 using Pinhollow.Sys;
 
 namespace Pinhollow.Puzzle.Ui.Level;

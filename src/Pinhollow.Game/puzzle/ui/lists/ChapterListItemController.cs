@@ -1,8 +1,8 @@
 using Pinhollow.Engine.Diagnostics;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Engine.Ui;
+using Pinhollow.Puzzle.Chapters;
 using Pinhollow.Puzzle.Characters;
-using Pinhollow.Puzzle.Content;
 using Pinhollow.Puzzle.Scenes;
 using Pinhollow.Puzzle.Ui.Level;
 using Pinhollow.Sys;

@@ -1,6 +1,6 @@
 using Pinhollow.Engine.Scenes;
-using Pinhollow.Platform;
 using Pinhollow.Sys;
+using Pinhollow.Sys.Services;
 
 namespace Pinhollow.Puzzle.Ui.Panels;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using Pinhollow.Engine.Rendering;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Engine.Ui;
-using Pinhollow.Puzzle.Content;
+using Pinhollow.Puzzle.Chapters;
 using Pinhollow.Puzzle.Scenes;
 using Pinhollow.Sys;
 using Pinhollow.Sys.Events;

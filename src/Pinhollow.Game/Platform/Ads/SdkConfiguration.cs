@@ -1,4 +1,0 @@
-namespace Pinhollow.Platform.Ads;
-
-/// <summary>What the ad network reports when it has initialised.</summary>
-public sealed record SdkConfiguration(ConsentDialogState consentDialogState);

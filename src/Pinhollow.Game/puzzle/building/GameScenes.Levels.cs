@@ -1,0 +1,38 @@
+using Pinhollow.Engine.Scenes;
+using Pinhollow.Puzzle.Chapters;
+using Pinhollow.Puzzle.Levels.Format;
+
+namespace Pinhollow.Puzzle.Building;
+
+// Level scenes come from the level files: content/levels/<scene name>.tmj.
+public sealed partial class GameScenes
+{
+    public const string LEVELS_FOLDER = "levels";
+
+    // Read and checked when the scene is asked for, so a broken file fails before the old scene goes.
+    readonly Dictionary<string, CheckedLevelMap> _checkedMaps = new();
+
+    /// <summary>The level file of a level, in the content folder of the running game.</summary>
+    public static string levelFilePath(string contentPath, GameLevel level) =>
+        Path.Combine(contentPath, LEVELS_FOLDER, level.sceneName + LevelMapReader.EXTENSION);
+
+    partial void hasLevelScene(GameLevel level, ref bool exists)
+    {
+        var host = GameHost.Current;
+        if (host is null || level.chapter is null) return;
+        var path = levelFilePath(host.Paths.ContentPath, level);
+        if (!File.Exists(path)) return;
+        _checkedMaps[level.sceneName] = LevelBuilder.check(LevelMapReader.readFile(path), level);
+        exists = true;
+    }
+
+    partial void buildLevelScene(GameLevel level, Scene scene)
+    {
+        if (!_checkedMaps.Remove(level.sceneName, out var map))
+        {
+            var host = GameHost.Current ?? throw new InvalidOperationException("Level scenes are built inside a running game.");
+            map = LevelBuilder.check(LevelMapReader.readFile(levelFilePath(host.Paths.ContentPath, level)), level);
+        }
+        LevelBuilder.build(map, scene);
+    }
+}

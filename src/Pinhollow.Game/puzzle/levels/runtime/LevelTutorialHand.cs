@@ -1,0 +1,56 @@
+using Pinhollow.Engine.Scenes;
+using Pinhollow.Puzzle.Ui.Tutorial;
+using Pinhollow.Sys;
+using Pinhollow.Sys.Events;
+
+namespace Pinhollow.Puzzle.Levels.Runtime;
+
+/// <summary>
+/// The scene's side of a tutorial hand: it shows when play starts (the opening dialogue is over) and is sent away
+/// once the player has touched the pin it points at; the hand itself decides when it may go.
+/// </summary>
+public sealed class LevelTutorialHand : Component
+{
+    public TutorialHandController? hand;
+
+    /// <summary>The pin or lever the hand points at; none = the first pin the player touches.</summary>
+    public Component? target;
+
+    bool _shown;
+    bool _touched;
+    readonly List<(CustomEvent channel, ChannelResponse response)> _subscriptions = new();
+
+    protected override void OnEnable()
+    {
+        var events = AppManager.Instance?.eventsManager;
+        if (events is null) return;
+        listen(events.levelDialogueCompleted, (_, _, _) => show());
+        listen(events.pinSelected, (pin, _, _) => { if (target is null || ReferenceEquals(pin, target)) _touched = true; });
+    }
+
+    void listen(CustomEvent channel, Action<object?, object?, object?> handler)
+    {
+        var response = new ChannelResponse(handler);
+        channel.registerListener(response);
+        _subscriptions.Add((channel, response));
+    }
+
+    protected override void OnDisable()
+    {
+        foreach (var (channel, response) in _subscriptions) channel.unregisterListener(response);
+        _subscriptions.Clear();
+    }
+
+    void show()
+    {
+        if (_shown || hand is null) return;
+        _shown = true;
+        hand.showHand();
+    }
+
+    protected override void Update()
+    {
+        // The hand stays until it has been seen for its whole show time.
+        if (_touched && hand is { isFinished: true } && hand.SceneObject.ActiveSelf) hand.hideHand();
+    }
+}

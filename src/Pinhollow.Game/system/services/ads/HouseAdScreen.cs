@@ -1,0 +1,108 @@
+using System.Globalization;
+using Pinhollow.Engine.Rendering;
+using Pinhollow.Engine.Scenes;
+using Pinhollow.Engine.Ui;
+
+namespace Pinhollow.Sys.Services.Ads;
+
+/// <summary>
+/// The full-screen house advert: a card promoting the two sibling games and a countdown on the real clock (it
+/// plays while the game is paused). An interstitial offers its close button when the countdown ends; a rewarded
+/// advert can be closed at any time but grants its reward only when the countdown has run out.
+/// </summary>
+public sealed class HouseAdScreen : Component
+{
+    public const int SORT_ORDER = 30000;
+
+    public HouseAdNetwork network = null!;
+    public string unitId = "";
+    public bool isRewarded;
+    public double duration;
+
+    public TextLabel countdownLabel = null!;
+    public Button closeButton = null!;
+    public TextLabel soundLabel = null!;
+
+    /// <summary>Seconds still to watch.</summary>
+    public double remaining { get; private set; }
+
+    public bool rewardGranted { get; private set; }
+
+    /// <summary>The close button can be pressed.</summary>
+    public bool canClose => closeButton.SceneObject.ActiveSelf;
+
+    public bool isClosed { get; private set; }
+
+    public static HouseAdScreen create(GameHost host, HouseAdNetwork network, HouseAdSettings settings, string unitId, bool rewarded)
+    {
+        var root = HouseAdUi.canvas(host, rewarded ? "House advert (rewarded)" : "House advert", SORT_ORDER);
+        var backdrop = HouseAdUi.panel(root, "Backdrop", new Color(16, 20, 34, 245), r => r.Stretch());
+        var card = HouseAdUi.panel(backdrop, "Card", new Color(52, 64, 98), r => r.Stretch(90, 300, 90, 420));
+        HouseAdUi.label(card, "Heading", "More from the makers of Pinhollow", 52, HouseAdUi.at(0, 60, 800, 120));
+        HouseAdUi.label(card, "FirstGame", settings.firstGameTitle, 72, HouseAdUi.at(0, 260, 800, 100));
+        HouseAdUi.label(card, "FirstTagline", settings.firstGameTagline, 40, HouseAdUi.at(0, 370, 800, 140));
+        HouseAdUi.label(card, "SecondGame", settings.secondGameTitle, 72, HouseAdUi.at(0, 600, 800, 100));
+        HouseAdUi.label(card, "SecondTagline", settings.secondGameTagline, 40, HouseAdUi.at(0, 710, 800, 140));
+        var countdown = HouseAdUi.label(backdrop, "Countdown", "", 44, HouseAdUi.at(0, 1540, 900, 80));
+        var sound = HouseAdUi.label(backdrop, "Sound", "", 32, HouseAdUi.at(0, 1640, 900, 60));
+        HouseAdScreen? screen = null;
+        var close = HouseAdUi.button(backdrop, "Close", rewarded ? "Skip" : "Close", () => screen?.close(), HouseAdUi.at(0, 1720, 420, 110));
+        screen = root.AddComponent<HouseAdScreen>(s =>
+        {
+            s.network = network;
+            s.unitId = unitId;
+            s.isRewarded = rewarded;
+            s.duration = rewarded ? settings.rewardedSeconds : settings.interstitialCountdownSeconds;
+            s.countdownLabel = countdown;
+            s.closeButton = close;
+            s.soundLabel = sound;
+        });
+        return screen;
+    }
+
+    protected override void Awake()
+    {
+        remaining = duration;
+        // A rewarded advert may be left early (without its reward); an interstitial only after its countdown.
+        closeButton.SceneObject.SetActive(isRewarded || remaining <= 0);
+        soundLabel.Text = network.isMuted ? "Sound off" : "Sound on";
+        if (!network.isMuted) network.playJingle();
+        refresh();
+    }
+
+    protected override void Update()
+    {
+        if (isClosed || remaining <= 0) return;
+        remaining = Math.Max(0, remaining - Host.Clock.UnscaledDeltaTime);
+        if (remaining <= 0) finished();
+        refresh();
+    }
+
+    void finished()
+    {
+        if (isRewarded && !rewardGranted)
+        {
+            rewardGranted = true;
+            network.onRewardEarned(this);
+        }
+        closeButton.SceneObject.SetActive(true);
+        closeButton.GetComponentInChildren<TextLabel>()!.Text = "Close";
+    }
+
+    void refresh()
+    {
+        var seconds = ((int)Math.Ceiling(remaining)).ToString(CultureInfo.InvariantCulture);
+        countdownLabel.Text = remaining <= 0
+            ? (isRewarded ? "Reward earned" : "")
+            : isRewarded ? "Reward in " + seconds + " s" : "Close in " + seconds + " s";
+    }
+
+    /// <summary>The close (or skip) button.</summary>
+    public void close()
+    {
+        if (isClosed || !canClose) return;
+        isClosed = true;
+        network.onScreenClosed(this);
+        Destroy(SceneObject);
+    }
+}
