@@ -32,6 +32,7 @@ public sealed class LevelBuilder
 
     readonly LevelMap _map;
     readonly GameLevel _level;
+    readonly LevelTheme _theme;
     readonly Scene _scene;
     readonly GameHost _host;
     readonly Dictionary<int, SceneObject> _built = new();
@@ -46,6 +47,7 @@ public sealed class LevelBuilder
     {
         _map = map;
         _level = level;
+        _theme = LevelTheme.Named(str(null, "theme")) ?? LevelTheme.ForChapter(level.chapter?.id ?? 1);
         _scene = scene;
         _host = GameHost.Current ?? throw new InvalidOperationException("A level is built inside a running game.");
     }
@@ -113,15 +115,25 @@ public sealed class LevelBuilder
         var cameraObject = _scene.CreateObject("Main Camera");
         cameraObject.Tag = Camera.MainCameraTag;
         cameraObject.Transform.Position = (min + max) / 2f;
-        var camera = cameraObject.AddComponent<Camera>(c => c.BackgroundColor = Color.FromHex("#1e1a18"));
+        var camera = cameraObject.AddComponent<Camera>(c => c.BackgroundColor = _theme.cameraBackground);
         cameraObject.AddComponent<LevelCameraFit>(f => { f.camera = camera; f.min = min; f.max = max; });
         // Drops and pools of each kind are drawn together as one liquid.
         _scene.CreateObject("Liquids").AddComponent<LiquidRenderPass>();
 
         var background = _scene.CreateObject("Background");
         background.Transform.Position = (min + max) / 2f;
-        var bgSprite = str(null, "background") ?? "background_dungeon";
-        background.AddComponent<SpriteRenderer>(r => { r.Sprite = bgSprite; r.Size = (max - min) * 1.3f; r.SortingLayer = SortingLayers.Background; });
+        if (str(null, "background") is { } bgSprite)
+            background.AddComponent<SpriteRenderer>(r => { r.Sprite = bgSprite; r.Size = (max - min) * 1.3f; r.SortingLayer = SortingLayers.Background; });
+        else
+            background.AddComponent<BackdropRenderer>(r =>
+            {
+                r.min = min;
+                r.max = max;
+                r.theme = _theme;
+                r.lights = backdropLights(min, max);
+                r.SortingLayer = SortingLayers.Background;
+                r.SortingOrder = -10;
+            });
 
         SubstanceTemplates.createLevelArea(_scene, min, max);
 
@@ -229,6 +241,11 @@ public sealed class LevelBuilder
             var (centre, size) = _map.box(o);
             var wall = SubstanceTemplates.createObstacle(_scene, label(o), centre, size, LevelMap.worldRotation(o), sprite);
             wall.GetComponent<BoxCollider>()!.Friction = friction;
+            if (sprite is null)
+            {
+                var h = size / 2f;
+                addRock(wall, [new(-h.X, -h.Y), new(h.X, -h.Y), new(h.X, h.Y), new(-h.X, h.Y)]);
+            }
             return wall;
         }
         var pts = _map.worldPoints(o);
@@ -239,8 +256,28 @@ public sealed class LevelBuilder
         obj.Layer = GameLayers.Obstacles;
         obj.Transform.Position = centroid;
         obj.AddComponent<PolygonCollider>(c => { c.SetPoints(local); c.Friction = friction; });
-        obj.AddComponent<LevelPolygonRenderer>(r => { r.points = local; r.color = o.cls == "Floor" ? Color.FromHex("#6b5a4a") : Color.FromHex("#5a5550"); });
+        addRock(obj, local);
         return obj;
+    }
+
+    void addRock(SceneObject wall, Vector2[] outline)
+    {
+        wall.AddComponent<RockRenderer>(r => { r.points = outline; r.theme = _theme; });
+        wall.AddComponent<RockRenderer>(r =>
+        {
+            r.points = outline;
+            r.theme = _theme;
+            r.shadow = true;
+            r.SortingLayer = SortingLayers.Background;
+        });
+    }
+
+    // Light on the back wall: two lamps high up in the level, one low; the same level always lights the same way.
+    static Vector2[] backdropLights(Vector2 min, Vector2 max)
+    {
+        var size = max - min;
+        return [min + new Vector2(size.X * 0.22f, size.Y * 0.78f), min + new Vector2(size.X * 0.8f, size.Y * 0.55f),
+            min + new Vector2(size.X * 0.4f, size.Y * 0.18f)];
     }
 
     // ---- pins ----

@@ -38,10 +38,10 @@ public static class LevelObjectClasses
     [
         c("LevelBounds", [Rectangle], "the playing area: kill zones lie around it and the camera fits it (default: the whole map)") with { pass = LevelBuildPass.Area },
         c("Wall", [Rectangle, Polygon], "solid level geometry the hero and substances stand on",
-            str("sprite", "wall_stone", "picture (a name from content/sprites)"),
+            str("sprite", null, "picture (a name from content/sprites); none: the chapter's rock"),
             number("friction", 0.4f, "surface friction")),
         c("Floor", [Rectangle, Polygon], "as Wall, drawn as floor",
-            str("sprite", "floor_stone", "picture (a name from content/sprites)"),
+            str("sprite", null, "picture (a name from content/sprites); none: the chapter's rock"),
             number("friction", 0.4f, "surface friction")),
         c("Anchor", [Point], "a named point other objects refer to (pin ends, pivots, road-sign directions, moving-part targets)") with { pass = LevelBuildPass.Referenced },
         c("Pin", [Rectangle], "a bar the player pulls along the line from its start anchor to its end anchor", pinCommon(false)),
@@ -112,6 +112,7 @@ public static class LevelObjectClasses
         str("solution", null, "the moves that win the level (see Solutions)"),
         integer("stars", 0, "stars the solution earns (0–5)"),
         str("mistake", null, "moves a player may well try first, which fail or lose loot (checked by the level tests)"),
-        str("background", "background_dungeon", "picture behind the level"),
+        str("background", null, "picture behind the level; none: the theme's back wall"),
+        str("theme", null, "the dungeon's look: cellars, forges, grottoes or vaults; none: the chapter's own"),
     ];
 }

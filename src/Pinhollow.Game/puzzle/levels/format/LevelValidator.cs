@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
+using Pinhollow.Puzzle.Graphics;
 
 namespace Pinhollow.Puzzle.Levels.Format;
 
@@ -238,6 +239,8 @@ public static class LevelValidator
             problems.Add($"the map: 'stars' must lie between 0 and 5, not {n}.");
         if (map.properties.TryGetValue("background", out var bg) && bg.value is string b && !SpriteName.IsMatch(b))
             problems.Add($"the map: 'background' must name a picture of content/sprites, not '{b}'.");
+        if (map.properties.TryGetValue("theme", out var th) && th.value is string t && LevelTheme.Named(t) is null)
+            problems.Add($"the map: 'theme' must be one of {string.Join(", ", LevelTheme.All.Select(x => x.name))}, not '{t}'.");
         if (map.properties.TryGetValue("solution", out var sol) && sol.value is string text)
             problems.AddRange(checkMoves(map, text).Select(m => "the map's solution: " + m));
         if (map.properties.TryGetValue("mistake", out var wrong) && wrong.value is string mistake)

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Pinhollow.Engine.Rendering;
+
+namespace Pinhollow.Puzzle.Graphics;
+
+/// <summary>
+/// The back wall behind a level's chambers: large dim blocks in the theme's colours, darkening towards the level's
+/// edges, with pools of the theme's light (lamps in the cellars, forge glow, crystal shine, frost) on it.
+/// </summary>
+public sealed class BackdropRenderer : Renderer2D
+{
+    const float RowHeight = 0.9f;
+    const float BlockWidth = 1.7f;
+    const float Mortar = 0.07f;
+    const int EdgeBands = 6;
+
+    public Vector2 min;
+    public Vector2 max;
+    public LevelTheme theme = LevelTheme.Cellars;
+    /// <summary>Where the light falls, in world space (lamps, glowing cracks); set by the builder.</summary>
+    public Vector2[] lights = [];
+
+    public override void Draw(RenderContext context)
+    {
+        var r = context.Renderer;
+        var topLeft = context.WorldToPixel(new Vector2(min.X, max.Y));
+        var bottomRight = context.WorldToPixel(new Vector2(max.X, min.Y));
+        var area = new Rect(topLeft.X, topLeft.Y, bottomRight.X - topLeft.X, bottomRight.Y - topLeft.Y);
+        r.DrawRect(area, theme.backMortar);
+        r.PushClip(area);
+
+        var firstRow = (int)MathF.Floor(min.Y / RowHeight);
+        var lastRow = (int)MathF.Floor(max.Y / RowHeight);
+        for (var row = firstRow; row <= lastRow; row++)
+        {
+            var shift = (row & 1) == 0 ? 0f : BlockWidth * 0.5f;
+            var firstCol = (int)MathF.Floor((min.X - shift) / BlockWidth) - 1;
+            var lastCol = (int)MathF.Floor((max.X - shift) / BlockWidth) + 1;
+            for (var col = firstCol; col <= lastCol; col++)
+            {
+                var h = RockPattern.hash(row, col);
+                var x0 = col * BlockWidth + shift;
+                var a = context.WorldToPixel(new Vector2(x0 + Mortar, (row + 1) * RowHeight - Mortar));
+                var b = context.WorldToPixel(new Vector2(x0 + BlockWidth - Mortar, row * RowHeight + Mortar));
+                var t = (h & 0xff) / 255f;
+                r.DrawRect(new Rect(a.X, a.Y, b.X - a.X, b.Y - a.Y), Color.Lerp(theme.backBase, theme.backLight, t));
+            }
+        }
+
+        foreach (var light in lights)
+        {
+            var c = context.WorldToPixel(light);
+            var radius = context.PixelsPerUnit * 3.2f;
+            for (var i = 4; i >= 1; i--) r.DrawCircle(c, radius * i / 4f, theme.glow.WithAlpha(0.05f));
+        }
+
+        // The rock closes in towards the level's edges.
+        var band = MathF.Min(area.Width, area.Height) * 0.05f;
+        for (var i = 0; i < EdgeBands; i++)
+        {
+            var shade = theme.backShade.WithAlpha(0.16f);
+            var inset = band * i;
+            r.DrawRect(new Rect(area.X, area.Y, inset + band, area.Height), shade);
+            r.DrawRect(new Rect(area.Right - inset - band, area.Y, inset + band, area.Height), shade);
+            r.DrawRect(new Rect(area.X, area.Y, area.Width, inset + band), shade);
+            r.DrawRect(new Rect(area.X, area.Bottom - inset - band, area.Width, inset + band), shade);
+        }
+        r.PopClip();
+    }
+}
