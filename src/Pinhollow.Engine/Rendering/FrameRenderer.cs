@@ -115,8 +115,9 @@ public sealed class FrameRenderer : IDisposable
         r.DrawTexture(target.Texture, target.Texture.Bounds, new Rect(MathF.Round(rect.X), MathF.Round(rect.Y), tw, th), Vector2.Zero, 0f, Color.White);
     }
 
-    void RunPasses(GameHost host, RenderStage stage, Camera? camera)
+    int RunPasses(GameHost host, RenderStage stage, Camera? camera)
     {
+        var ran = 0;
         foreach (var pass in _passes)
         {
             if (pass.Stage != stage || !pass.IsActiveAndEnabled || !pass.RunsFor(camera)) continue;
@@ -124,7 +125,26 @@ public sealed class FrameRenderer : IDisposable
             pass.EnsureSetUp(_renderer);
             Guard(host, pass, static (p, c) => p.Execute(c));
             _renderer.SetBlendMode(BlendMode.Alpha);
+            ran++;
         }
+        return ran;
+    }
+
+    /// <summary>
+    /// The <see cref="RenderStage.Backdrop"/> passes over the frame drawn so far, once per camera of the frame; then
+    /// the overlay step carries on. Answers how many pass runs there were (0: the backdrop stays plain).
+    /// </summary>
+    internal int RunBackdrop(GameHost host)
+    {
+        var ran = 0;
+        foreach (var camera in _cameras)
+        {
+            _context.SetCamera(camera, _frameTarget);
+            ran += RunPasses(host, RenderStage.Backdrop, camera);
+        }
+        _context.SetCamera(null, _frameTarget);
+        _context.Stage = null;
+        return ran;
     }
 
     void Guard<T>(GameHost host, T item, Action<T, RenderContext> draw)
@@ -154,6 +174,18 @@ public sealed class FrameRenderer : IDisposable
         var made = new Temporary { Handle = _renderer.CreateRenderTarget(width, height, filter), Filter = filter, InUse = true, LastUsedFrame = _frame };
         _pool.Add(made);
         return made.Handle;
+    }
+
+    internal void ReleaseTemporary(RenderTargetHandle handle)
+    {
+        for (var i = 0; i < _pool.Count; i++)
+        {
+            var t = _pool[i];
+            if (t.Handle.Id != handle.Id) continue;
+            t.InUse = false;
+            _pool[i] = t;
+            return;
+        }
     }
 
     void ReleaseTemporaries()

@@ -6,7 +6,8 @@ namespace Pinhollow.Engine.Rendering;
 /// <summary>
 /// Bursts and continuous emission of short-lived sprites or dots: splashes, sparks, steam, confetti, coin showers,
 /// glitter. Particles live in a fixed pool of <see cref="MaxParticles"/>; when it is full new ones are skipped.
-/// Simulated in Update on game time (paused with the game) unless <see cref="UseUnscaledTime"/>.
+/// Simulated in Update on game time (paused with the game) unless <see cref="UseUnscaledTime"/>. Emission and
+/// bursts follow the host's <see cref="ParticleBudget"/>.
 /// </summary>
 public sealed class ParticleSystem : Renderer2D
 {
@@ -20,6 +21,7 @@ public sealed class ParticleSystem : Renderer2D
     bool _playing;
     bool _emitting;
     int? _seed;
+    ParticleBudget? _budget;
 
     public int MaxParticles
     {
@@ -187,7 +189,7 @@ public sealed class ParticleSystem : Renderer2D
             for (var c = 0; c < cycles; c++)
             {
                 var t = b.Time + c * b.Interval;
-                if ((t > from || (includeStart && t >= from)) && t <= to) Emit(b.Count);
+                if ((t > from || (includeStart && t >= from)) && t <= to) Emit(Budget.ScaleBurst(b.Count));
             }
         }
     }
@@ -195,12 +197,14 @@ public sealed class ParticleSystem : Renderer2D
     void EmitContinuous(float dt)
     {
         if (EmissionRate <= 0f) return;
-        _emitDebt += EmissionRate * dt;
+        _emitDebt += EmissionRate * Budget.Multiplier * dt;
         var n = (int)_emitDebt;
         if (n <= 0) return;
         _emitDebt -= n;
         Emit(n);
     }
+
+    ParticleBudget Budget => _budget ??= ParticleBudget.Of(Host);
 
     void Spawn(Vector2 origin, float baseAngle)
     {

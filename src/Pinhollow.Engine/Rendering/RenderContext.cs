@@ -74,6 +74,15 @@ public sealed class RenderContext
     public RenderTargetHandle GetTemporaryTarget(int width, int height, TextureFilter filter = TextureFilter.Bilinear) =>
         _frame.GetTemporary(Math.Max(1, width), Math.Max(1, height), filter);
 
+    /// <summary>Gives a temporary target back before the frame ends, so a later step of the same frame can reuse it.</summary>
+    public void ReleaseTemporaryTarget(RenderTargetHandle target) => _frame.ReleaseTemporary(target);
+
+    /// <summary>
+    /// Runs the <see cref="RenderStage.Backdrop"/> passes over the frame drawn so far (overlay step only); answers
+    /// how many ran.
+    /// </summary>
+    public int RunBackdropPasses() => _frame.RunBackdrop(Host);
+
     /// <summary>
     /// Draws <paramref name="source"/> stretched over all of <paramref name="destination"/>, through the material's
     /// shader when one is given. Source and destination must differ.

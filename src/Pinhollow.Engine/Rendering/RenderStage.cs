@@ -9,4 +9,9 @@ public enum RenderStage
     AfterWorld = 1,
     /// <summary>Into the whole frame after the UI overlays; no camera.</summary>
     AfterUi = 2,
+    /// <summary>
+    /// Into the whole frame as it stands when the interface draws a <see cref="Ui.Backdrop"/> (the world and the
+    /// interface below a panel), once per camera of the frame; <see cref="RenderContext.Target"/> is the frame.
+    /// </summary>
+    Backdrop = 3,
 }

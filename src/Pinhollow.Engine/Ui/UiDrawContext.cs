@@ -21,6 +21,9 @@ public sealed class UiDrawContext
     public float Scale { get; internal set; } = 1f;
     public float Alpha { get; internal set; } = 1f;
 
+    /// <summary>The frame being drawn (temporary targets, backdrop passes); none when drawn outside a frame.</summary>
+    public RenderContext? Frame { get; internal set; }
+
     public TextureHandle Sprite(string? name, float pixelWidth, float pixelHeight)
     {
         if (name is null || Sprites is null || pixelWidth < 1 || pixelHeight < 1) return default;

@@ -32,6 +32,7 @@ public sealed class UiRenderer : IOverlayDrawer
         var fonts = _host.GetService<IUiFonts>() ?? FontProvider.For(_host);
         if (_ctx is null || _ctx.Renderer != context.Renderer || _ctx.Sprites != context.Sprites || _ctx.Fonts != fonts)
             _ctx = new UiDrawContext(context.Renderer, context.Sprites, fonts);
+        _ctx.Frame = context;
         var events = EventSystem.For(_host);
         events.UpdateLayout(context.Renderer.TargetSize, force: true);
         LastDrawCount = 0;

@@ -14,7 +14,12 @@ public sealed partial class GameScenes
         Puzzle.Ui.Level.LevelInterfaceKit.buildForMainMenu(scene, controller);
         // Developer tools; the version line takes the taps of the hidden debug gesture.
         Puzzle.Ui.Debug.DebugPanelView.buildForMainMenu(scene, controller);
+        Puzzle.Graphics.GraphicsKit.addTo(scene, menuCamera: true);
     }
 
-    partial void configureChapterList(Scene scene, ChapterListController controller) => ChapterListScreen.Build(scene, controller);
+    partial void configureChapterList(Scene scene, ChapterListController controller)
+    {
+        ChapterListScreen.Build(scene, controller);
+        Puzzle.Graphics.GraphicsKit.addTo(scene, menuCamera: true);
+    }
 }

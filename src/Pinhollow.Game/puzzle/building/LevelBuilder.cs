@@ -118,7 +118,9 @@ public sealed class LevelBuilder
         var camera = cameraObject.AddComponent<Camera>(c => c.BackgroundColor = _theme.cameraBackground);
         cameraObject.AddComponent<LevelCameraFit>(f => { f.camera = camera; f.min = min; f.max = max; });
         // Drops and pools of each kind are drawn together as one liquid.
-        _scene.CreateObject("Liquids").AddComponent<LiquidRenderPass>();
+        var liquids = _scene.CreateObject("Liquids");
+        liquids.AddComponent<LiquidRenderPass>();
+        liquids.AddComponent<MaterialSelector>();
 
         var background = _scene.CreateObject("Background");
         background.Transform.Position = (min + max) / 2f;

@@ -61,7 +61,9 @@ public sealed class CircuitPulsePass : RenderPass
         if (reach <= 0f) return;
         r.SetBlendMode(BlendMode.Additive);
         var electrons = _wire.circuit!.electrons;
-        for (var i = 0; i < electrons.Length && i < _wire.electronAt.Length; i++)
+        // The halos of live electrons are the glow that lower quality levels leave out.
+        var halos = GraphicsQuality.Of(Host).glowAllowed ? electrons.Length : 0;
+        for (var i = 0; i < halos && i < _wire.electronAt.Length; i++)
         {
             if (!electrons[i].electrified) continue;
             var at = context.WorldToPixel(CircuitWireLayout.pointAt(points, _wire.distances, _wire.electronAt[i]));

@@ -9,9 +9,10 @@ namespace Pinhollow.Puzzle.Graphics;
 /// <summary>
 /// Draws the drops and pools of each liquid as one body of liquid: every drop adds a soft blob to a field
 /// picture (half the camera's resolution), pools fill theirs, and a threshold shader turns the field into the
-/// liquid's surface with its own look.
+/// liquid's surface with its own look. Its <see cref="look"/> follows the quality level: a coarser field and no
+/// glow on standard, plain discs and flat pools without the shader on low.
 /// </summary>
-public sealed class LiquidRenderPass : RenderPass
+public sealed class LiquidRenderPass : RenderPass, ILookRenderer
 {
     const int BlobSize = 64;
 
@@ -30,6 +31,8 @@ public sealed class LiquidRenderPass : RenderPass
 
     /// <summary>Half the height of the soft band across a pool's surface, in field pixels.</summary>
     const float PoolFeather = 3f;
+
+    public RenderLook look { get; set; } = RenderLook.Full;
 
     readonly Vector2[] _surface = new Vector2[256];
     Vertex2D[] _vertices = new Vertex2D[256 * 12];
@@ -84,6 +87,13 @@ public sealed class LiquidRenderPass : RenderPass
         if (context.PixelsPerUnit <= 0f || _water is null) return;
         var bodies = LiquidRegistry.Of(Host).bodies;
         if (bodies.Count == 0) return;
+        if (look.plain)
+        {
+            drawPlain(context, bodies);
+            drawMarks(context, bodies);
+            return;
+        }
+        if (look.glow) drawGlow(context, bodies);
         draw(context, bodies, _water, GameEntityType.WATER, electrified: false);
         draw(context, bodies, _charged!, GameEntityType.WATER, electrified: true);
         draw(context, bodies, _lava!, GameEntityType.LAVA, electrified: false);
@@ -180,6 +190,51 @@ public sealed class LiquidRenderPass : RenderPass
         }
     }
 
+    /// <summary>Low quality: every drop a flat disc and every pool a flat box, in the liquid's colour; no field, no shader.</summary>
+    void drawPlain(RenderContext ctx, List<LiquidBody> bodies)
+    {
+        var r = ctx.Renderer;
+        foreach (var b in bodies)
+        {
+            var e = b.entity!;
+            if (!b.visible) continue;
+            var colour = e.type switch
+            {
+                GameEntityType.LAVA => lavaColor,
+                GameEntityType.ACID => acidColor,
+                _ => e.electrified ? waterEdge : waterColor,
+            };
+            if (e.isPool())
+            {
+                if (e.GetComponent<Collider>() is not { Enabled: true } box) continue;
+                var min = ctx.WorldToPixel(new Vector2(box.Bounds.Min.X, box.Bounds.Max.Y));
+                var max = ctx.WorldToPixel(new Vector2(box.Bounds.Max.X, box.Bounds.Min.Y));
+                r.DrawRect(new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y), colour);
+                continue;
+            }
+            r.DrawCircle(ctx.WorldToPixel(b.Transform.Position), b.radius * ctx.PixelsPerUnit, colour);
+        }
+    }
+
+    /// <summary>High quality: lava lights the chamber around it, a faint additive halo under each drop.</summary>
+    void drawGlow(RenderContext ctx, List<LiquidBody> bodies)
+    {
+        var r = ctx.Renderer;
+        r.SetBlendMode(BlendMode.Additive);
+        var halo = lavaColor.WithAlpha(0.16f);
+        foreach (var b in bodies)
+        {
+            var e = b.entity!;
+            if (!b.visible || e.type != GameEntityType.LAVA || e.isPool()) continue;
+            var centre = ctx.WorldToPixel(b.Transform.Position);
+            var size = b.radius * GlowScale * 2f * ctx.PixelsPerUnit;
+            r.DrawTexture(_blob, _blob.Bounds, new Rect(centre.X, centre.Y, size, size), new Vector2(size * 0.5f), 0f, halo);
+        }
+        r.SetBlendMode(BlendMode.Alpha);
+    }
+
+    const float GlowScale = 4f;
+
     void draw(RenderContext ctx, List<LiquidBody> bodies, Material material, GameEntityType kind, bool electrified)
     {
         var any = false;
@@ -189,11 +244,12 @@ public sealed class LiquidRenderPass : RenderPass
 
         var r = ctx.Renderer;
         var target = ctx.Target;
-        var field = ctx.GetTemporaryTarget(target.Width / 2, target.Height / 2);
+        var half = look.fieldScale;
+        var field = ctx.GetTemporaryTarget((int)(target.Width * half), (int)(target.Height * half));
+        half = (float)field.Width / target.Width;
         r.BeginTarget(field);
         r.Clear(Color.Transparent);
         r.SetBlendMode(BlendMode.Additive);
-        var half = 0.5f;
         foreach (var b in bodies)
         {
             var e = b.entity!;
@@ -211,6 +267,7 @@ public sealed class LiquidRenderPass : RenderPass
         r.SetBlendMode(BlendMode.Alpha);
         r.EndTarget();
         material.SetFloat("time", ctx.Time);
+        material.SetFloat("detail", look.detail ? 1f : 0f);
         material.SetVector("pixelSize", new Vector2(target.Width, target.Height));
         ctx.Blit(field.Texture, target, material, BlendMode.Alpha, clearFirst: false);
     }

@@ -21,6 +21,7 @@ static class LiquidShaders
         uniform float time;
         uniform float mode;
         uniform float spark;
+        uniform float detail;
         uniform vec2 pixelSize;
         out vec4 finalColor;
 
@@ -39,6 +40,11 @@ static class LiquidShaders
             float rim = 1.0 - smoothstep(0.5, 0.8, field);
             vec2 px = fragTexCoord * pixelSize;
             vec3 col = liquidColor.rgb;
+            if (detail < 0.5)
+            {
+                finalColor = vec4(mix(col, edgeColor.rgb, rim * 0.6), alpha * liquidColor.a) * colDiffuse;
+                return;
+            }
             if (mode < 0.5)
             {
                 float band = noise(px * 0.045 + vec2(time * 0.35, time * 0.1));

@@ -22,7 +22,7 @@ public static class AdPanelViews
     public static AdLoadingPanelController buildAdLoadingPanel(Transform canvas)
     {
         var root = Node("AdLoadingPanel", canvas, r => r.Stretch());
-        root.SceneObject.AddComponent<Image>(i => i.Color = ScreenStyle.Dim); // holds back taps on the screen below
+        PanelBackdrop.add(root.SceneObject, ScreenStyle.Dim); // holds back taps on the screen below
         var card = Panel("Panel", root.Transform, r => r.Place(Centre, new Vector2(860, 900), pivot: Centre)).Transform;
 
         var ring = AddImage("Ring", card, "coin", r => r.Place(new Vector2(0.5f, 0f), new Vector2(360, 360), new Vector2(0, 90), new Vector2(0.5f, 0f)),
@@ -60,7 +60,7 @@ public static class AdPanelViews
     public static AdStatementPanelController buildAdStatementPanel(Transform canvas, MainMenuController? mainMenu)
     {
         var root = Node("AdStatementPanel", canvas, r => r.Stretch());
-        root.SceneObject.AddComponent<Image>(i => i.Color = ScreenStyle.Dim);
+        PanelBackdrop.add(root.SceneObject, ScreenStyle.Dim);
         var card = Panel("Panel", root.Transform, r => r.Place(Centre, new Vector2(920, 1180), pivot: Centre)).Transform;
         AdStatementPanelController? panel = null;
 

@@ -43,7 +43,7 @@ public static class HintPanelsBuilder
     public static SceneObject buildSecretLevelInfoPanel(Transform canvas)
     {
         var panel = Node("SecretLevelInfoPanel", canvas, r => r.Stretch());
-        AddImage("Dim", panel.Transform, null, r => r.Stretch(), Dim).RaycastTarget = true;
+        PanelBackdrop.add(panel.SceneObject, Dim);
         var box = Panel("Box", panel.Transform, r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(940, 1100), pivot: new Vector2(0.5f, 0.5f)));
         box.SceneObject.AddComponent<PanelShowAnimation>();
         var t = box.Transform;
@@ -71,7 +71,7 @@ public static class HintPanelsBuilder
     public static LevelHintPanelController buildLevelHintPanel(Transform canvas)
     {
         var panel = Node("LevelHintPanel", canvas, r => r.Stretch());
-        AddImage("Dim", panel.Transform, null, r => r.Stretch(), Dim).RaycastTarget = true;
+        PanelBackdrop.add(panel.SceneObject, Dim);
         var box = Panel("Box", panel.Transform, r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(940, 1200), pivot: new Vector2(0.5f, 0.5f)));
         box.SceneObject.AddComponent<PanelShowAnimation>();
         var t = box.Transform;

@@ -161,7 +161,7 @@ public static class LevelInterfaceKit
     static SceneObject buildMessagePanel(Transform canvas, string name, string textKey, bool backToList)
     {
         var panel = Node(name, canvas, r => r.Stretch());
-        AddImage("Dim", panel.Transform, null, r => r.Stretch(), Dim).RaycastTarget = true;
+        PanelBackdrop.add(panel.SceneObject, Dim);
         var box = Panel("Box", panel.Transform, r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 640), pivot: new Vector2(0.5f, 0.5f)));
         box.SceneObject.AddComponent<PanelShowAnimation>();
         Label("Text", box.Transform, textKey, 54, r => r.Stretch(50, 50, 50, 210), color: ScreenStyle.TextDark);

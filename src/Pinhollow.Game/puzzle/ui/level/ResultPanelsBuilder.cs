@@ -34,7 +34,7 @@ public static class ResultPanelsBuilder
     public static LevelWinPanelController buildWinPanel(Transform canvas)
     {
         var panel = Node("LevelWinPanel", canvas, r => r.Stretch());
-        AddImage("Dim", panel.Transform, null, r => r.Stretch(), Dim).RaycastTarget = true;
+        PanelBackdrop.add(panel.SceneObject, Dim);
         var portrait = buildWinLayout(panel.Transform, "PortraitLayout", landscape: false);
         var landscape = buildWinLayout(panel.Transform, "LandscapeLayout", landscape: true);
         var win = panel.SceneObject.AddComponent<LevelWinPanelController>(c =>
@@ -147,7 +147,7 @@ public static class ResultPanelsBuilder
     public static LevelFailPanelController buildFailPanel(Transform canvas)
     {
         var panel = Node("LevelFailPanel", canvas, r => r.Stretch());
-        AddImage("Dim", panel.Transform, null, r => r.Stretch(), Dim).RaycastTarget = true;
+        PanelBackdrop.add(panel.SceneObject, Dim);
         var box = Panel("Box", panel.Transform, r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 1200), pivot: new Vector2(0.5f, 0.5f)));
         box.SceneObject.AddComponent<PanelShowAnimation>(a => a.Duration = 0.3f);
         var t = box.Transform;

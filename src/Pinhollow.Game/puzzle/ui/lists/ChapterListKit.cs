@@ -182,7 +182,7 @@ public static class ChapterListKit
     static SceneObject buildLockedInfoPanel(Transform canvas)
     {
         var panel = Node(LOCKED_INFO_PANEL, canvas, r => r.Stretch());
-        AddImage("Dim", panel.Transform, null, r => r.Stretch(), Dim).RaycastTarget = true;
+        PanelBackdrop.add(panel.SceneObject, Dim);
         var box = Panel("Box", panel.Transform, r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 760), pivot: new Vector2(0.5f, 0.5f)));
         box.SceneObject.AddComponent<PanelShowAnimation>();
         AddImage("Lock", box.Transform, "icon_lock", r => r.Place(new Vector2(0.5f, 0f), new Vector2(150, 150), new Vector2(0, 40), new Vector2(0.5f, 0f))).PreserveAspect = true;

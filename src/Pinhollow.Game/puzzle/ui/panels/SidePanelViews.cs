@@ -25,7 +25,7 @@ public static class SidePanelViews
     static (RectTransform root, Transform card) frame(Transform canvas, string name, Vector2 size)
     {
         var root = Node(name, canvas, r => r.Stretch());
-        root.SceneObject.AddComponent<Image>(i => i.Color = ScreenStyle.Dim);
+        PanelBackdrop.add(root.SceneObject, ScreenStyle.Dim);
         var card = Panel("Panel", root.Transform, r => r.Place(Centre, size, pivot: Centre));
         card.SceneObject.AddComponent<PanelShowAnimation>();
         return (root, card.Transform);
@@ -126,8 +126,7 @@ public static class SidePanelViews
 
         var dropDown = Node(SETTINGS_BUTTONS_NAME, root.Transform, r => r.Stretch());
         // Beside the card, not under it: a tap on the card must not bubble up to the closing shade.
-        var shade = AddImage("Shade", dropDown.Transform, null, r => r.Stretch(), ScreenStyle.Dim);
-        shade.RaycastTarget = true;
+        var shade = PanelBackdrop.add(dropDown.SceneObject, ScreenStyle.Dim, "Shade");
         shade.SceneObject.AddComponent<Button>(b => b.PressedScale = 1f).onClick.AddListener(toggle);
         shade.SceneObject.AddComponent<Sys.Audio.ButtonSoundController>();
 

@@ -36,7 +36,9 @@ public sealed class HouseAdScreen : Component
     public static HouseAdScreen create(GameHost host, HouseAdNetwork network, HouseAdSettings settings, string unitId, bool rewarded)
     {
         var root = HouseAdUi.canvas(host, rewarded ? "House advert (rewarded)" : "House advert", SORT_ORDER);
-        var backdrop = HouseAdUi.panel(root, "Backdrop", new Color(16, 20, 34, 245), r => r.Stretch());
+        var backdrop = HouseAdUi.panel(root, "Backdrop", Color.Transparent, r => r.Stretch());
+        // The advert covers the game like any panel: blurred behind it where the quality level allows.
+        Puzzle.Ui.PanelBackdrop.add(backdrop, new Color(16, 20, 34, 245));
         var card = HouseAdUi.panel(backdrop, "Card", new Color(52, 64, 98), r => r.Stretch(90, 300, 90, 420));
         HouseAdUi.label(card, "Heading", "More from the makers of Pinhollow", 52, HouseAdUi.at(0, 60, 800, 120));
         HouseAdUi.label(card, "FirstGame", settings.firstGameTitle, 72, HouseAdUi.at(0, 260, 800, 100));
