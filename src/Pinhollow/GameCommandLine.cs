@@ -57,6 +57,7 @@ internal static class GameCommandLine
         root.SetAction(Play);
         root.Subcommands.Add(ProfileCommand());
         root.Subcommands.Add(SimulateCommand());
+        root.Subcommands.Add(EditorProjectCommand());
         root.Subcommands.Add(I18nCommand.Build());
         return root;
     }
@@ -74,6 +75,18 @@ internal static class GameCommandLine
         var command = new Command("simulate", "Play a level file headless and print a JSON report.") { file, moves, seconds };
         command.SetAction(r => Pinhollow.Puzzle.Levels.Tooling.LevelSimulateCommand.run(
             r.GetValue(file)!, r.GetValue(moves), r.GetValue(seconds), Console.Out, Console.Error));
+        return command;
+    }
+
+    static Command EditorProjectCommand()
+    {
+        var command = new Command("editor-project",
+            $"Print the map editor's project file (the object classes with their properties); the shipped one is content/levels/{Pinhollow.Puzzle.Levels.Tooling.LevelEditorProject.FILE_NAME}.");
+        command.SetAction(_ =>
+        {
+            Console.Out.Write(Pinhollow.Puzzle.Levels.Tooling.LevelEditorProject.text());
+            return 0;
+        });
         return command;
     }
 
