@@ -13,7 +13,7 @@ public sealed partial class AppManager
     /// <summary>The ad network in use: a host service if one was set, else our house network.</summary>
     public IAdMediationSdk adNetwork => Host.GetService<IAdMediationSdk>() ?? HouseAdNetwork.For(Host);
 
-    partial void onStartupAdvertising()
+    void startAdvertising()
     {
         try
         {
@@ -25,14 +25,10 @@ public sealed partial class AppManager
         }
     }
 
-    partial void onStartupAnalytics()
+    void startAnalytics()
     {
         AnalyticsManager.InitAnalyticsService();
         // The social SDK's component lives with the manager, so every scene has it.
         if (GetComponent<SocialAnalytics>() is null) SceneObject.AddComponent<SocialAnalytics>();
     }
-
-    partial void getStartupAdvertising(ref IStartupAdvertising? ads) => ads = advertisingManager;
-
-    partial void onShowAdMediationDebugger() => adNetwork.showMediationDebugger();
 }

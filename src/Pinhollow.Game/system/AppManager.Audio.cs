@@ -4,25 +4,25 @@ using Pinhollow.Sys.Audio;
 
 namespace Pinhollow.Sys;
 
-/// <summary>The audio hand-over: music after each scene load, silence while a scene loads, sounds off on pause.</summary>
+/// <summary>The audio hand-over: music after each scene load, silence while a scene loads, the debug gesture's sound.</summary>
 public sealed partial class AppManager
 {
-    partial void onSceneMusicReady(object? music)
+    // After a scene load: the scene's music (or none) goes to the audio manager, which resets its sources.
+    void startSceneMusic(object? music)
     {
         if (AudioManager.Instance is not { } audio) return;
         audio.onLevelLoaded(music as AudioSound ?? sceneMusicByName(audio));
     }
 
-    partial void onLevelAudioEnding()
+    // While a scene loads: no music, no gameplay sounds.
+    void endLevelAudio()
     {
         if (AudioManager.Instance is not { } audio) return;
         audio.stopMusic();
         audio.muteGameSounds = true;
     }
 
-    partial void onGamePaused() => AudioManager.Instance?.stopSounds();
-
-    partial void onPlayServiceSound(object sound)
+    void playServiceSound(object sound)
     {
         if (AudioManager.Instance is not { } audio) return;
         switch (sound)

@@ -7,9 +7,6 @@ public sealed partial class AppManager
 {
     public const Key SHOW_LOG_KEY = Key.Grave;
 
-    partial void isShowLogKeyReleased(ref bool released)
-    {
-        // No input source (headless runs) means no key was released.
-        if (Host.GetService<IInputSource>() is { } input && input.WasKeyReleased(SHOW_LOG_KEY)) released = true;
-    }
+    // No input source (headless runs) means no key was released.
+    bool showLogKeyReleased() => Host.GetService<IInputSource>() is { } input && input.WasKeyReleased(SHOW_LOG_KEY);
 }

@@ -25,8 +25,4 @@ public sealed partial class AppManager : II18nOwner
     PlayerProfile? II18nOwner.playerProfile => playerProfile;
     string II18nOwner.i18nDataFolder => System.IO.Path.Combine(Host.Paths.ContentPath, "i18n");
     void II18nOwner.savePlayerProfile() => playerProfileManager?.saveProfile();
-
-    partial void onStartupLanguage() => i18NManager.checkPlayerLanguage();
-
-    partial void onI18nDataRead(string text) => i18NManager.loadI18nData(text);
 }

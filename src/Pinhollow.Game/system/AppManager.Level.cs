@@ -1,42 +1,43 @@
 using Pinhollow.Engine.Scenes;
+using Pinhollow.Puzzle.Characters;
 using Pinhollow.Puzzle.Scenes;
-using Pinhollow.Puzzle.Ui.Level;
-using Pinhollow.Puzzle.Ui.Lists;
+using Pinhollow.Puzzle.Scenes.Triggers;
 
 namespace Pinhollow.Sys;
 
-// The per-scene level interface and level controller.
+// The per-scene references: the level interface, the hero, the level controller and the loot total.
 public sealed partial class AppManager
 {
-    /// <summary>The scene's level interface; none until a scene with one is loaded.</summary>
-    public LevelUIController? levelUIController;
+    /// <summary>The scene's level interface as found after its load; none until a scene with one is loaded.</summary>
+    public ILevelInterface? sceneLevelInterface { get; private set; }
+
+    /// <summary>The level's hero; none outside levels.</summary>
+    public PlayerController? playerController;
 
     /// <summary>The level scene's controller; none outside levels.</summary>
     public LevelController? levelController;
 
-    partial void onSceneLoadedLevelLookups(Scene scene)
+    /// <summary>The level's loot total; it registers itself before its first frame.</summary>
+    public LevelLootController? levelLootController;
+
+    void findSceneReferences(Scene scene)
     {
-        // The chapter list's screen comes without its level buttons and level interface: they are added here,
-        // before the list controller builds its items. A scene that brings its own interface keeps it.
-        if (scene.FindFirst<ILevelInterface>() is null && scene.FindFirst<ChapterListController>() is { } list)
-            ChapterListKit.dress(scene, list);
-        levelUIController = scene.FindFirst<LevelUIController>();
+        sceneLevelInterface = scene.FindFirst<ILevelInterface>();
+        playerController = scene.FindFirst<PlayerController>();
     }
 
-    partial void onSceneControllerInitialized(SceneController controller)
+    void keepLevelController(SceneController controller)
     {
         // The first one wins: a scene is meant to carry one.
         if (controller is LevelController lc && !Alive(levelController)) levelController = lc;
     }
 
-    partial void onSceneUnloadedLevelClear(Scene scene)
+    void clearSceneReferences()
     {
         levelController = null;
-        levelUIController = null;
-    }
-
-    partial void getLevelInterface(ref ILevelInterface? ui)
-    {
-        if (Alive(levelUIController)) ui = levelUIController;
+        levelLootController = null;
+        sceneLevelInterface = null;
+        // The hero goes with its scene; the next load finds the new one.
+        playerController = null;
     }
 }

@@ -5,6 +5,7 @@ using Pinhollow.Engine.Scenes;
 using Pinhollow.Engine.Timing;
 using Pinhollow.Puzzle.Chapters;
 using Pinhollow.Puzzle.Scenes;
+using Pinhollow.Sys.Audio;
 using Pinhollow.Sys.Events;
 using Pinhollow.Sys.Player;
 using Pinhollow.Sys.Utils;
@@ -17,9 +18,9 @@ namespace Pinhollow.Sys;
 /// recognises the hidden debug gesture.
 /// </summary>
 /// <remarks>
-/// Partial: other parts of the game add their own fields and fill the hooks below in files beside this one
-/// (AppManager.Entities.cs, AppManager.I18n.cs, AppManager.Ads.cs, AppManager.Audio.cs, AppManager.Level.cs, ...).
-/// A hook nobody fills costs nothing.
+/// Split by concern into files beside this one (AppManager.Entities.cs, AppManager.I18n.cs, AppManager.Ads.cs,
+/// AppManager.Audio.cs, AppManager.Level.cs, AppManager.DevTools.cs); this file keeps the order of start-up, scene
+/// loading and pausing, and every step it names is a method of one of them.
 /// </remarks>
 public sealed partial class AppManager : Singleton<AppManager>, IProfileOwner
 {
@@ -36,10 +37,7 @@ public sealed partial class AppManager : Singleton<AppManager>, IProfileOwner
     /// <summary>Return reminders; may be empty.</summary>
     public IReminderNotificationManager? notificationsManager;
 
-    /// <summary>
-    /// Sound of a successful debug gesture; may be empty. Typed loosely until the sound assets exist: the audio
-    /// side plays it in <see cref="onPlayServiceSound"/>.
-    /// </summary>
+    /// <summary>Sound of a successful debug gesture (a sound asset or a sound's name); may be empty.</summary>
     public object? serviceSound;
 
     public PlayerProfile? playerProfile { get; private set; }
@@ -71,54 +69,11 @@ public sealed partial class AppManager : Singleton<AppManager>, IProfileOwner
     Routine? _waitForDebugPanelClicksPattern;
 
     /// <summary>The current scene's level interface, as the scene controllers use it; none when the scene has none.</summary>
-    public ILevelInterface? levelInterface
-    {
-        get
-        {
-            ILevelInterface? ui = null;
-            getLevelInterface(ref ui);
-            // Without a hook, the scene's own level interface is the one.
-            return ui ?? Host.Scenes.ActiveScene.FindFirst<ILevelInterface>();
-        }
-    }
+    public ILevelInterface? levelInterface =>
+        sceneLevelInterface is Component c && Alive(c) ? sceneLevelInterface : Host.Scenes.ActiveScene.FindFirst<ILevelInterface>();
 
     /// <summary>The advertising manager as the main menu's start-up sequence uses it; none until one exists.</summary>
-    public IStartupAdvertising? startupAdvertising
-    {
-        get
-        {
-            IStartupAdvertising? ads = null;
-            getStartupAdvertising(ref ads);
-            return ads;
-        }
-    }
-
-    // ---- Hooks for the other parts of the game -------------------------------------------------------------
-    // Start-up, after the profile is published, in this order: language table, advertising manager, analytics.
-    partial void onStartupLanguage();
-    partial void onStartupAdvertising();
-    partial void onStartupAnalytics();
-    // After a scene load: look up the scene's level interface and hero (levelUIController, playerController).
-    partial void onSceneLoadedLookups(Scene scene);
-    // After each scene controller's initialize: keep the first level controller (levelController).
-    partial void onSceneControllerInitialized(SceneController controller);
-    // After a scene load: the scene's music (or none) for the audio manager's onLevelLoaded.
-    partial void onSceneMusicReady(object? music);
-    // After a scene unload: clear levelController, levelLootController, levelUIController.
-    partial void onSceneUnloadedClear(Scene scene);
-    // loadScene: the level's audio ends (stop music, mute game sounds).
-    partial void onLevelAudioEnding();
-    // pauseGame: stop the sounds.
-    partial void onGamePaused();
-    // The debug gesture succeeded: play serviceSound as an interface sound.
-    partial void onPlayServiceSound(object sound);
-    partial void onShowAdMediationDebugger();
-    // readI18nData: the file's text, for i18NManager.loadI18nData.
-    partial void onI18nDataRead(string text);
-    // Every frame: was the back-quote key released?
-    partial void isShowLogKeyReleased(ref bool released);
-    partial void getLevelInterface(ref ILevelInterface? ui);
-    partial void getStartupAdvertising(ref IStartupAdvertising? ads);
+    public IStartupAdvertising? startupAdvertising => advertisingManager;
 
     // ---- Start-up ------------------------------------------------------------------------------------------
 
@@ -136,9 +91,9 @@ public sealed partial class AppManager : Singleton<AppManager>, IProfileOwner
         _ = Instance;
         playerProfileManager?.init();
 
-        onStartupLanguage();
-        onStartupAdvertising();
-        onStartupAnalytics();
+        i18NManager.checkPlayerLanguage();
+        startAdvertising();
+        startAnalytics();
 
         Host.Scenes.SceneLoaded += onSceneLoaded;
         Host.Scenes.SceneUnloaded += onSceneUnloaded;
@@ -172,9 +127,7 @@ public sealed partial class AppManager : Singleton<AppManager>, IProfileOwner
 
     protected override void Update()
     {
-        var released = false;
-        isShowLogKeyReleased(ref released);
-        if (released) showLog();
+        if (showLogKeyReleased()) showLog();
     }
 
     // ---- Profile -------------------------------------------------------------------------------------------
@@ -193,7 +146,7 @@ public sealed partial class AppManager : Singleton<AppManager>, IProfileOwner
         {
             unpauseGame();
             eventsManager.sceneLoad.raise();
-            onLevelAudioEnding();
+            endLevelAudio();
             if (!Host.Scenes.CanLoad(sceneName))
                 throw new ArgumentException($"Scene '{sceneName}' is not registered.", nameof(sceneName));
             StartRoutine(loadSceneAfterDelay(sceneName));
@@ -223,20 +176,20 @@ public sealed partial class AppManager : Singleton<AppManager>, IProfileOwner
     void onSceneLoaded(Scene scene, LoadSceneMode mode)
     {
         Host.UnloadUnusedAssets();
-        onSceneLoadedLookups(scene);
+        findSceneReferences(scene);
 
         object? sceneMusic = null;
         foreach (var controller in Find<SceneController>())
         {
             controller.initialize(Instance ?? this);
             var music = controller.levelMusic;
-            onSceneControllerInitialized(controller);
+            keepLevelController(controller);
             if (music is not null) sceneMusic = music;
         }
-        onSceneMusicReady(sceneMusic);
+        startSceneMusic(sceneMusic);
     }
 
-    void onSceneUnloaded(Scene scene) => onSceneUnloadedClear(scene);
+    void onSceneUnloaded(Scene scene) => clearSceneReferences();
 
     // ---- Pause ---------------------------------------------------------------------------------------------
 
@@ -252,7 +205,7 @@ public sealed partial class AppManager : Singleton<AppManager>, IProfileOwner
         Host.Clock.TimeScale = 0f;
         _gamePaused = true;
         eventsManager.levelPauseToggleEvent.raise(true, null, null);
-        onGamePaused();
+        AudioManager.Instance?.stopSounds();
     }
 
     public void unpauseGame()
@@ -321,13 +274,13 @@ public sealed partial class AppManager : Singleton<AppManager>, IProfileOwner
         if (clicksCounterForDebugPanel == CLICKS_NUMBER)
         {
             isDebugPanelActive = true;
-            if (serviceSound is not null) onPlayServiceSound(serviceSound);
+            if (serviceSound is not null) playServiceSound(serviceSound);
         }
         clicksCounterForDebugPanel = 0;
         _waitForDebugPanelClicksPattern = null;
     }
 
-    public void showAdMediationDebugger() => onShowAdMediationDebugger();
+    public void showAdMediationDebugger() => adNetwork.showMediationDebugger();
 
     // ---- Packaged language file ----------------------------------------------------------------------------
 
@@ -338,7 +291,7 @@ public sealed partial class AppManager : Singleton<AppManager>, IProfileOwner
         Log.Info("Reading i18n data on Android. Path = " + filePath);
         var reading = File.ReadAllTextAsync(filePath);
         yield return new WaitUntil(() => reading.IsCompleted);
-        if (reading.IsCompletedSuccessfully) onI18nDataRead(reading.Result);
+        if (reading.IsCompletedSuccessfully) i18NManager.loadI18nData(reading.Result);
         else Log.Warning($"Could not read {filePath}: {reading.Exception?.GetBaseException().Message}");
     }
 }

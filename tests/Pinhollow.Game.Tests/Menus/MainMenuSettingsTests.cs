@@ -3,6 +3,7 @@ using Pinhollow.Engine.Scenes;
 using Pinhollow.Engine.Ui;
 using Pinhollow.Game.Tests.Player;
 using Pinhollow.Game.Tests.Spine;
+using Pinhollow.Puzzle.Ui.Level;
 using Pinhollow.Puzzle.Ui.Panels;
 using Pinhollow.Sys.Audio;
 using Pinhollow.Sys.Player;

@@ -16,17 +16,19 @@ public sealed partial class GameScenes
     public static string levelFilePath(string contentPath, GameLevel level) =>
         Path.Combine(contentPath, LEVELS_FOLDER, level.sceneName + LevelMapReader.EXTENSION);
 
-    partial void hasLevelScene(GameLevel level, ref bool exists)
+    // Whether the level has a scene (its level file exists); a file that exists is read and checked here.
+    bool hasLevelScene(GameLevel level)
     {
         var host = GameHost.Current;
-        if (host is null || level.chapter is null) return;
+        if (host is null || level.chapter is null) return false;
         var path = levelFilePath(host.Paths.ContentPath, level);
-        if (!File.Exists(path)) return;
+        if (!File.Exists(path)) return false;
         _checkedMaps[level.sceneName] = LevelBuilder.check(LevelMapReader.readFile(path), level);
-        exists = true;
+        return true;
     }
 
-    partial void buildLevelScene(GameLevel level, Scene scene)
+    // The level's own objects (map, hero, pins, interface) into a scene that already holds the app manager.
+    void buildLevelScene(GameLevel level, Scene scene)
     {
         if (!_checkedMaps.Remove(level.sceneName, out var map))
         {

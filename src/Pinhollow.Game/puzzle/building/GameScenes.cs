@@ -15,10 +15,7 @@ namespace Pinhollow.Puzzle.Building;
 /// levels "&lt;chapter&gt;&lt;negative id&gt;", which reads the same). Every scene starts with the application
 /// manager's object, so any scene can be the first; when it is not the first, its copy removes itself.
 /// </summary>
-/// <remarks>
-/// Partial: the level files fill <c>hasLevelScene</c> and <c>buildLevelScene</c>, the interface side the configure hooks,
-/// in files beside this one.
-/// </remarks>
+/// <remarks>Each scene is assembled by its own builder; level scenes come from their files (GameScenes.Levels.cs).</remarks>
 public sealed partial class GameScenes
 {
     public const string MAIN_MENU = SceneController.MAIN_MENU_SCENE;
@@ -54,14 +51,6 @@ public sealed partial class GameScenes
     public Func<GameLevel, Action<Scene>?>? levelSceneOverride { get; set; }
 
     public ObjectTemplate logCanvasPrefab { get; set; }
-
-    // Whether the level has a scene (its level file exists).
-    partial void hasLevelScene(GameLevel level, ref bool exists);
-    // The level's own objects (map, hero, pins, interface) into a scene that already holds the app manager.
-    partial void buildLevelScene(GameLevel level, Scene scene);
-    // Scene data of the menus that later parts provide (interface, panels, item templates, heroes).
-    partial void configureMainMenu(Scene scene, MainMenuController controller);
-    partial void configureChapterList(Scene scene, ChapterListController controller);
 
     public void register(GameHost host)
     {
@@ -101,9 +90,7 @@ public sealed partial class GameScenes
         var custom = levelSceneOverride?.Invoke(level);
         if (custom is not null)
             return scene => { addAppManager(scene); custom(scene); };
-        var exists = false;
-        hasLevelScene(level, ref exists);
-        if (!exists) return null;
+        if (!hasLevelScene(level)) return null;
         return scene =>
         {
             addAppManager(scene);
@@ -133,27 +120,13 @@ public sealed partial class GameScenes
     void buildMainMenu(Scene scene)
     {
         addAppManager(scene);
-        var controller = scene.CreateObject(SCENE_CONTROLLER_OBJECT).AddComponent<MainMenuController>(c =>
-        {
-            c.level = sceneLevel(MAIN_MENU);
-            c.appVersion = new SceneObject("AppVersion", c.Transform).AddComponent<TextBuffer>();
-        });
-        configureMainMenu(scene, controller);
+        MainMenuBuilder.build(scene, sceneLevel(MAIN_MENU));
     }
 
     void buildChapterList(Scene scene)
     {
         addAppManager(scene);
-        var controller = scene.CreateObject(SCENE_CONTROLLER_OBJECT).AddComponent<ChapterListController>(c =>
-        {
-            c.level = sceneLevel(CHAPTER_LIST);
-            c.chapterListContainer = scene.CreateObject("ChapterListContainer").Transform;
-            c.starsCountText = scene.CreateObject("StarsCount").AddComponent<TextBuffer>();
-            // Plain items until the chapter item templates exist; they carry the names and order of the list.
-            c.chapterListItemPrefab = new ObjectTemplate("ChapterListItem", _ => { });
-            c.lockedChapterListItemPrefab = new ObjectTemplate("LockedChapterListItem", _ => { });
-        });
-        configureChapterList(scene, controller);
+        ChapterListBuilder.build(scene, sceneLevel(CHAPTER_LIST));
     }
 
     GameLevel sceneLevel(string sceneName) =>

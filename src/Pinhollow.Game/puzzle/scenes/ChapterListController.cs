@@ -1,17 +1,20 @@
 using System.Globalization;
 using System.Numerics;
 using Pinhollow.Engine.Scenes;
+using Pinhollow.Engine.Ui;
 using Pinhollow.Puzzle.Chapters;
 using Pinhollow.Sys.Utils;
 
 namespace Pinhollow.Puzzle.Scenes;
 
 /// <summary>The list of chapters: one item per chapter, open or locked, built top to bottom in the container.</summary>
-/// <remarks>Partial: the interface side fills the button and layout hooks in a file beside this one.</remarks>
-public sealed partial class ChapterListController : SceneController
+public sealed class ChapterListController : SceneController
 {
     /// <summary>Placeholders appended after the real chapters; none at 0.</summary>
     public const int NOT_READY_CHAPTERS = 0;
+
+    /// <summary>Each build of the list adds this to the spacing of the container's vertical layout.</summary>
+    public const float SPACING_STEP = 1.0f;
 
     public ObjectTemplate? chapterListItemPrefab;
     public ObjectTemplate? chapterListItemNotReadyPrefab;
@@ -26,10 +29,8 @@ public sealed partial class ChapterListController : SceneController
     /// <summary>Sprite name of each chapter's picture, by position in the chapter list.</summary>
     public string[] chapterImages = [];
 
-    // A placeholder's button: replace its click listeners with one that activates chapterNotReadyPanel.
-    partial void bindNotReadyButton(SceneObject placeholder);
-    // Each build adds 1.0 to the container's vertical layout spacing.
-    partial void growContainerSpacing();
+    /// <summary>How many placeholders a build appends; the game ships none, a test may ask for some.</summary>
+    public int notReadyChapters = NOT_READY_CHAPTERS;
 
     public override void initializeScene()
     {
@@ -64,7 +65,7 @@ public sealed partial class ChapterListController : SceneController
             if (profile is not null && chapter.id == profile.chapterId && tryOtherGamesPrefab is not null)
                 place(tryOtherGamesPrefab, null).SetActive(true);
         }
-        for (var n = 0; n < NOT_READY_CHAPTERS && chapterListItemNotReadyPrefab is not null; n++)
+        for (var n = 0; n < notReadyChapters && chapterListItemNotReadyPrefab is not null; n++)
             bindNotReadyButton(place(chapterListItemNotReadyPrefab, null));
         growContainerSpacing();
         return answer;
@@ -96,6 +97,19 @@ public sealed partial class ChapterListController : SceneController
         chapterListContainer is null
             ? []
             : chapterListContainer.Children.Select(t => t.SceneObject).Where(o => !o.IsDestroyPending && SceneObject.Alive(o));
+
+    // A placeholder's only answer to a tap is the not-ready panel.
+    void bindNotReadyButton(SceneObject placeholder)
+    {
+        if (placeholder.GetComponentInChildren<Button>(includeInactive: true) is not { } button) return;
+        button.onClick.RemoveAllListeners();
+        button.onClick.AddListener(() => chapterNotReadyPanel?.SetActive(true));
+    }
+
+    void growContainerSpacing()
+    {
+        if (chapterListContainer?.SceneObject.GetComponent<VerticalLayout>() is { } layout) layout.Spacing += SPACING_STEP;
+    }
 
     void showStars()
     {

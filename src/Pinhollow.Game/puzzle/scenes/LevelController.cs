@@ -1,6 +1,7 @@
 using Pinhollow.Engine.Diagnostics;
 using Pinhollow.Engine.Input;
 using Pinhollow.Puzzle.Chapters;
+using Pinhollow.Puzzle.Ui.Level;
 using Pinhollow.Sys;
 using Pinhollow.Sys.Events;
 using Pinhollow.Sys.Player;

@@ -2,6 +2,7 @@ using Pinhollow.Engine.Diagnostics;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Puzzle.Chapters;
 using Pinhollow.Sys;
+using Pinhollow.Sys.Audio;
 
 namespace Pinhollow.Puzzle.Scenes;
 
@@ -10,8 +11,7 @@ namespace Pinhollow.Puzzle.Scenes;
 /// and the hand-over of the level to the scene's interface. The application manager calls
 /// <see cref="initialize"/> after each load, before any object of the scene has run its first frame.
 /// </summary>
-/// <remarks>Partial: the audio and language sides fill their hooks in files beside this one.</remarks>
-public abstract partial class SceneController : Component
+public abstract class SceneController : Component
 {
     public const string MAIN_MENU_SCENE = "MainMenu";
     public const string CHAPTER_LIST_SCENE = "ChapterList";
@@ -21,9 +21,6 @@ public abstract partial class SceneController : Component
 
     /// <summary>The level's music when both are set.</summary>
     public object? levelMusic => level?.music;
-
-    // Before the first frame: apply the profile's music and sound switches (audio manager's setSoundAndMusicVolume).
-    partial void applySoundAndMusicVolume();
 
     public void initialize(AppManager appManager)
     {
@@ -50,7 +47,8 @@ public abstract partial class SceneController : Component
     protected override void Start()
     {
         if (AppManager.Instance is null) loadMainMenu();
-        applySoundAndMusicVolume();
+        // The profile's music and sound switches.
+        AudioManager.Instance?.setSoundAndMusicVolume();
     }
 
     public void loadScene(string sceneName) => app?.loadScene(sceneName);

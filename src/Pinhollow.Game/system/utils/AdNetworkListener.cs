@@ -1,7 +1,6 @@
 using System.Collections;
 using Pinhollow.Engine.Diagnostics;
 using Pinhollow.Engine.Timing;
-using Pinhollow.Puzzle.Ui.Ads;
 using Pinhollow.Sys.Services.Ads;
 
 namespace Pinhollow.Sys.Utils;

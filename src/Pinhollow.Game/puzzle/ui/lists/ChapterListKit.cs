@@ -26,20 +26,17 @@ public static class ChapterListKit
 
     static readonly Color Dim = new(10, 6, 4, 170);
 
-    /// <summary>True once the scene has been given the list's parts.</summary>
-    public static bool isDressed(Scene scene) => scene.FindFirst<Sys.ILevelInterface>() is not null;
-
-    public static void dress(Scene scene, ChapterListController controller)
+    /// <summary>A chapter still in the making: a locked card whose button the list controller points at its panel.</summary>
+    public static ObjectTemplate notReadyItemTemplate() => new("ChapterListItemNotReady", item =>
     {
-        if (isDressed(scene)) return;
-        var ui = LevelInterfaceKit.buildForChapterList(scene);
-        controller.chapterListItemPrefab = chapterItemTemplate(locked: false);
-        controller.lockedChapterListItemPrefab = chapterItemTemplate(locked: true);
-        controller.lockedChapterInfoPanel = buildLockedInfoPanel(ui.Transform);
-        controller.chapterNotReadyPanel ??= ui.chapterNotReadyPanel;
-        // The cover stays the topmost panel.
-        ui.loadingPanel?.Transform.SetAsLastSibling();
-    }
+        item.AddComponent<RectTransform>(r => r.SizeDelta = new Vector2(0, ChapterListScreen.ITEM_HEIGHT));
+        var card = ChapterListScreen.ItemTemplate("Card", locked: true).Instantiate(item.Host, item.Transform);
+        var cardRect = card.GetComponent<RectTransform>()!;
+        cardRect.Stretch();
+        var image = card.GetComponent<Image>()!;
+        image.RaycastTarget = true;
+        card.AddComponent<Button>(b => b.TargetGraphic = image);
+    });
 
     /// <summary>A chapter item: the menus' chapter card, and below it the level buttons (and for a locked chapter the unlock buttons).</summary>
     public static ObjectTemplate chapterItemTemplate(bool locked) => new(locked ? "LockedChapterListItem" : "ChapterListItem", item =>
@@ -179,7 +176,7 @@ public static class ChapterListKit
         item.AddComponent<SecretLevelListItemController>();
     });
 
-    static SceneObject buildLockedInfoPanel(Transform canvas)
+    public static SceneObject buildLockedInfoPanel(Transform canvas)
     {
         var panel = Node(LOCKED_INFO_PANEL, canvas, r => r.Stretch());
         PanelBackdrop.add(panel.SceneObject, Dim);

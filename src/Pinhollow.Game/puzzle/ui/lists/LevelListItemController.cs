@@ -4,6 +4,7 @@ using Pinhollow.Engine.Scenes;
 using Pinhollow.Engine.Ui;
 using Pinhollow.Puzzle.Chapters;
 using Pinhollow.Puzzle.Scenes;
+using Pinhollow.Puzzle.Ui.Level;
 using Pinhollow.Sys;
 
 namespace Pinhollow.Puzzle.Ui.Lists;

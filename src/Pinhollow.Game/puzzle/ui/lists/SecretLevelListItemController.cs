@@ -2,6 +2,7 @@ using System.Numerics;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Engine.Ui;
 using Pinhollow.Puzzle.Chapters;
+using Pinhollow.Puzzle.Ui.Level;
 using Pinhollow.Sys;
 
 namespace Pinhollow.Puzzle.Ui.Lists;

@@ -13,7 +13,10 @@ public static class ChapterListScreen
     public const string TITLE_KEY = "ui.chapters.title";
     public const float ITEM_HEIGHT = 430f;
 
-    public static SceneObject Build(Scene scene, ChapterListController? controller)
+    /// <summary>The parts of the screen the list controller works with.</summary>
+    public sealed record Parts(SceneObject canvas, Transform container, TextLabelBinding starsCount);
+
+    public static Parts Build(Scene scene, ChapterListController? controller)
     {
         var canvas = CreateCanvas(scene, "ChapterListCanvas", expand: true);
         var root = canvas.Transform;
@@ -54,15 +57,7 @@ public static class ChapterListScreen
         var count = Label("StarsCount", stars.Transform, "0", 64, r => r.Place(new Vector2(1, 0.5f), new Vector2(110, 100), new Vector2(-16, 0)),
             localise: false, color: ScreenStyle.Gold, bold: true, align: ChildAlignment.MiddleRight);
 
-        if (controller is not null)
-        {
-            controller.chapterListContainer = content.Transform;
-            controller.starsCountText = count.SceneObject.AddComponent<TextLabelBinding>();
-            controller.chapterListItemPrefab = ItemTemplate("ChapterListItem", locked: false);
-            controller.lockedChapterListItemPrefab = ItemTemplate("LockedChapterListItem", locked: true);
-            controller.chapterImages = [];
-        }
-        return canvas.SceneObject;
+        return new Parts(canvas.SceneObject, content.Transform, count.SceneObject.AddComponent<TextLabelBinding>());
     }
 
     /// <summary>A chapter card; its view fills it in from the chapter.</summary>

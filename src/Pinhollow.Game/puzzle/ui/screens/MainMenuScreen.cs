@@ -3,6 +3,7 @@ using Pinhollow.Engine.Rendering;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Engine.Ui;
 using Pinhollow.Puzzle.Scenes;
+using Pinhollow.Puzzle.Ui.Level;
 using Pinhollow.Puzzle.Ui.Panels;
 using Pinhollow.Sys;
 using static Pinhollow.Puzzle.Ui.Screens.ScreenBuilder;

@@ -1,6 +1,7 @@
 using Pinhollow.Engine.Physics;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Puzzle.Entities;
+using Pinhollow.Puzzle.Ui.Level;
 using Pinhollow.Sys;
 
 namespace Pinhollow.Puzzle.Ui.Tutorial;

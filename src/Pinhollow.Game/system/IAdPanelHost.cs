@@ -1,10 +1,8 @@
-using Pinhollow.Sys;
-
-namespace Pinhollow.Puzzle.Ui.Ads;
+namespace Pinhollow.Sys;
 
 /// <summary>
 /// The advert operations of a scene's level interface, as the ad network listener uses them. The level interface
-/// implements it (delegating to <see cref="LevelAdPanels"/>).
+/// implements it.
 /// </summary>
 public interface IAdPanelHost
 {
