@@ -36,7 +36,7 @@ public sealed class CampaignGame : IDisposable
     readonly ITestOutputHelper? _output;
     readonly List<(string message, LogType type)> _log = new();
 
-    public CampaignGame(ITestOutputHelper? output = null, string? contentDir = null)
+    public CampaignGame(ITestOutputHelper? output = null, string? contentDir = null, int width = Display.DefaultWidth, int height = Display.DefaultHeight)
     {
         _output = output;
         dataDir = Path.Combine(Path.GetTempPath(), "pinhollow-campaign-" + Guid.NewGuid().ToString("N"));
@@ -45,7 +45,8 @@ public sealed class CampaignGame : IDisposable
         host.RethrowComponentExceptions = true;
         host.Clock.UtcNowSource = () => Start + TimeSpan.FromSeconds(host.Clock.RealtimeSinceStartup);
         host.Log.MessageLogged += (m, _, t) => _log.Add((m, t));
-        input = new ScriptedInputSource(Display.DefaultWidth, Display.DefaultHeight).Attach(host);
+        Display.Of(host).Update(width, height, 1f);
+        input = new ScriptedInputSource(width, height).Attach(host);
         game.loadFirstScene("MainMenu");
         host.Step(1, FRAME);
     }
@@ -63,6 +64,9 @@ public sealed class CampaignGame : IDisposable
 
     /// <summary>Levels whose solution lost an attempt before it won.</summary>
     public List<string> replayedLevels { get; } = new();
+
+    /// <summary>Close adverts with the Escape key instead of their close button.</summary>
+    public bool closeAdvertsWithEscape { get; set; }
 
     /// <summary>Interstitial adverts closed so far.</summary>
     public int interstitialsClosed { get; private set; }
@@ -93,6 +97,8 @@ public sealed class CampaignGame : IDisposable
         scrollIntoView(rect, what);
         var r = rect.ScreenRect;
         var at = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+        var window = input.ScreenSize;
+        Assert.True(at.X >= 0 && at.Y >= 0 && at.X < window.X && at.Y < window.Y, $"{what} lies outside the {window.X}×{window.Y} window, at {at}");
         var hit = EventSystem.For(host).Raycast(at);
         Assert.True(hit is not null && (hit.SceneObject == button.SceneObject || hit.Transform.IsChildOf(button.Transform)),
             $"{what} is covered by '{hit?.SceneObject.Name ?? "nothing"}' at {at}");
@@ -202,8 +208,17 @@ public sealed class CampaignGame : IDisposable
             if (adNetwork.activeScreen is { isClosed: false, isRewarded: false } ad)
             {
                 Assert.False(scene == sceneName && host.Scenes.ActiveScene != before, "the level loaded under its advert");
+                if (closeAdvertsWithEscape)
+                {
+                    // Before its countdown ends the advert keeps the key: nothing under it closes or pauses.
+                    var paused = app.gamePaused;
+                    pressKey(Key.Escape);
+                    Assert.False(ad.isClosed || ad.canClose, "Escape closed the interstitial before its close button showed");
+                    Assert.Equal(paused, app.gamePaused);
+                }
                 waitFor(() => ad.canClose, 30, "the interstitial's close button never showed", WAIT_FRAME);
-                tap(ad.closeButton, "the interstitial's close button");
+                if (closeAdvertsWithEscape) pressKey(Key.Escape);
+                else tap(ad.closeButton, "the interstitial's close button");
                 Assert.True(ad.isClosed, "the interstitial did not close");
                 interstitialsClosed++;
                 note("interstitial advert closed");

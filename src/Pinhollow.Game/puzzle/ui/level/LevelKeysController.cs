@@ -1,12 +1,14 @@
 using Pinhollow.Engine.Platform;
 using Pinhollow.Engine.Scenes;
+using Pinhollow.Engine.Ui;
 using Pinhollow.Sys;
 
 namespace Pinhollow.Puzzle.Ui.Level;
 
 /// <summary>
-/// Desktop keys of a level: R replays it (the replay button's own path), Escape toggles the pause through the
-/// pause button, so the button shows the state. Once a result panel is up the pause button goes away: a paused
+/// Desktop keys of a scene: Escape closes the top-most panel that has a way out; in a level, R replays it (the
+/// replay button's own path) and Escape with no such panel toggles the pause through the pause button, so the
+/// button shows the state. Once a result panel is up the pause button goes away: a paused
 /// clock would freeze the star count.
 /// </summary>
 public sealed class LevelKeysController : Component
@@ -31,10 +33,12 @@ public sealed class LevelKeysController : Component
         }
         if (input.WasKeyPressed(Key.Escape))
         {
+            // The top-most panel with a way out takes the key first: an advert, a hint, the settings.
+            if (BackAction.goBack(Host)) return;
             var lc = app.levelController;
             // No pausing over a result panel: the level is over.
             if (lc is not null && (lc.levelCompleted || lc.isLeaving)) return;
-            if (resultShown) return;
+            if (resultShown || lc is null) return;
             if (pauseButton is not null && Alive(pauseButton)) pauseButton.togglePause();
             else app.toggleGamePause();
         }

@@ -3,6 +3,7 @@ using Pinhollow.Engine.Rendering;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Engine.Ui;
 using Pinhollow.Puzzle.Scenes;
+using Pinhollow.Puzzle.Ui.Level;
 using static Pinhollow.Puzzle.Ui.Screens.ScreenBuilder;
 
 namespace Pinhollow.Puzzle.Ui.Screens;
@@ -19,6 +20,7 @@ public static class ChapterListScreen
     public static Parts Build(Scene scene, ChapterListController? controller)
     {
         var canvas = CreateCanvas(scene, "ChapterListCanvas", expand: true);
+        canvas.SceneObject.AddComponent<LevelKeysController>();
         var root = canvas.Transform;
         Backdrop(root);
 

@@ -20,6 +20,7 @@ public static class MainMenuScreen
     public static SceneObject Build(Scene scene, MainMenuController? controller)
     {
         var canvas = CreateCanvas(scene, "MainMenuCanvas", expand: true);
+        canvas.SceneObject.AddComponent<LevelKeysController>();
         var root = canvas.Transform;
         Backdrop(root);
 

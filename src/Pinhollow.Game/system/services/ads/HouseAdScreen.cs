@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Pinhollow.Engine.Rendering;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Engine.Ui;
@@ -36,19 +37,23 @@ public sealed class HouseAdScreen : Component
     public static HouseAdScreen create(GameHost host, HouseAdNetwork network, HouseAdSettings settings, string unitId, bool rewarded)
     {
         var root = HouseAdUi.canvas(host, rewarded ? "House advert (rewarded)" : "House advert", SORT_ORDER);
+        var canvas = root.GetComponent<Canvas>()!;
+        // The whole advert always fits the window: its own frame, turned to the window's shape.
+        canvas.ScaleMode = CanvasScaleMode.Expand;
         var backdrop = HouseAdUi.panel(root, "Backdrop", Color.Transparent, r => r.Stretch());
         // The advert covers the game like any panel: blurred behind it where the quality level allows.
         Puzzle.Ui.PanelBackdrop.add(backdrop, new Color(16, 20, 34, 245));
-        var card = HouseAdUi.panel(backdrop, "Card", new Color(52, 64, 98), r => r.Stretch(90, 300, 90, 420));
+        var frame = HouseAdUi.node(backdrop, "Frame");
+        var card = HouseAdUi.panel(frame, "Card", new Color(52, 64, 98), _ => { });
         HouseAdUi.label(card, "Heading", "More from the makers of Pinhollow", 52, HouseAdUi.at(0, 60, 800, 120));
         HouseAdUi.label(card, "FirstGame", settings.firstGameTitle, 72, HouseAdUi.at(0, 260, 800, 100));
         HouseAdUi.label(card, "FirstTagline", settings.firstGameTagline, 40, HouseAdUi.at(0, 370, 800, 140));
         HouseAdUi.label(card, "SecondGame", settings.secondGameTitle, 72, HouseAdUi.at(0, 600, 800, 100));
         HouseAdUi.label(card, "SecondTagline", settings.secondGameTagline, 40, HouseAdUi.at(0, 710, 800, 140));
-        var countdown = HouseAdUi.label(backdrop, "Countdown", "", 44, HouseAdUi.at(0, 1540, 900, 80));
-        var sound = HouseAdUi.label(backdrop, "Sound", "", 32, HouseAdUi.at(0, 1640, 900, 60));
+        var countdown = HouseAdUi.label(frame, "Countdown", "", 44, _ => { });
+        var sound = HouseAdUi.label(frame, "Sound", "", 32, _ => { });
         HouseAdScreen? screen = null;
-        var close = HouseAdUi.button(backdrop, "Close", rewarded ? "Skip" : "Close", () => screen?.close(), HouseAdUi.at(0, 1720, 420, 110));
+        var close = HouseAdUi.button(frame, "Close", rewarded ? "Skip" : "Close", () => screen?.close(), _ => { });
         screen = root.AddComponent<HouseAdScreen>(s =>
         {
             s.network = network;
@@ -58,8 +63,53 @@ public sealed class HouseAdScreen : Component
             s.countdownLabel = countdown;
             s.closeButton = close;
             s.soundLabel = sound;
+            s._canvas = canvas;
+            s._frame = frame.GetComponent<RectTransform>()!;
+            s._card = card.GetComponent<RectTransform>()!;
+        });
+        root.AddComponent<BackAction>(b =>
+        {
+            b.onBack = screen.close;
+            b.isAvailable = () => screen.canClose;
         });
         return screen;
+    }
+
+    Canvas _canvas = null!;
+    RectTransform _frame = null!;
+    RectTransform _card = null!;
+    bool? _landscape;
+
+    /// <summary>The advert is laid out for a window wider than high.</summary>
+    public bool isLandscape => _landscape == true;
+
+    // Portrait: the card above the countdown and the close button. Landscape: the card on the left, the rest beside it.
+    void arrange()
+    {
+        var display = Display.Of(Host);
+        var landscape = display.Width > display.Height;
+        if (_landscape == landscape) return;
+        _landscape = landscape;
+        var size = landscape ? new Vector2(1920, 1080) : new Vector2(1080, 1920);
+        _canvas.ReferenceResolution = size;
+        _frame.Place(new Vector2(0.5f, 0.5f), size);
+        var countdown = countdownLabel.SceneObject.GetComponent<RectTransform>()!;
+        var sound = soundLabel.SceneObject.GetComponent<RectTransform>()!;
+        var close = closeButton.SceneObject.GetComponent<RectTransform>()!;
+        if (landscape)
+        {
+            _card.Place(new Vector2(0f, 0.5f), new Vector2(1000, 940), new Vector2(80, 0), new Vector2(0f, 0.5f));
+            countdown.Place(new Vector2(1f, 0.5f), new Vector2(700, 80), new Vector2(-100, -150), new Vector2(1f, 0.5f));
+            sound.Place(new Vector2(1f, 0.5f), new Vector2(700, 60), new Vector2(-100, -60), new Vector2(1f, 0.5f));
+            close.Place(new Vector2(1f, 0.5f), new Vector2(420, 110), new Vector2(-240, 80), new Vector2(1f, 0.5f));
+        }
+        else
+        {
+            _card.Stretch(90, 300, 90, 420);
+            HouseAdUi.at(0, 1540, 900, 80)(countdown);
+            HouseAdUi.at(0, 1640, 900, 60)(sound);
+            HouseAdUi.at(0, 1720, 420, 110)(close);
+        }
     }
 
     protected override void Awake()
@@ -67,6 +117,7 @@ public sealed class HouseAdScreen : Component
         remaining = duration;
         // A rewarded advert may be left early (without its reward); an interstitial only after its countdown.
         closeButton.SceneObject.SetActive(isRewarded || remaining <= 0);
+        arrange();
         soundLabel.Text = network.isMuted ? "Sound off" : "Sound on";
         if (!network.isMuted) network.playJingle();
         refresh();
@@ -74,6 +125,7 @@ public sealed class HouseAdScreen : Component
 
     protected override void Update()
     {
+        arrange();
         if (isClosed || remaining <= 0) return;
         remaining = Math.Max(0, remaining - Host.Clock.UnscaledDeltaTime);
         if (remaining <= 0) finished();

@@ -25,6 +25,13 @@ public static class HouseAdUi
         return obj;
     }
 
+    public static SceneObject node(SceneObject parent, string name)
+    {
+        var obj = parent.Scene!.CreateObject(name, parent.Transform);
+        obj.AddComponent<RectTransform>();
+        return obj;
+    }
+
     public static TextLabel label(SceneObject parent, string name, string text, float fontSize, Action<RectTransform> place)
     {
         var obj = parent.Scene!.CreateObject(name, parent.Transform);
