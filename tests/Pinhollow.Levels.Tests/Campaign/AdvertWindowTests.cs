@@ -20,7 +20,7 @@ public sealed class AdvertWindowTests(ITestOutputHelper output)
         Assert.IsType<AdvertisingTimedManager>(g.app.advertisingManager);
         // A while in the list, and the next level comes after an interstitial.
         var due = g.host.Clock.RealtimeSinceStartup + AdvertisingTimedManager.SECONDS_DELAY + 1;
-        g.waitFor(() => g.host.Clock.RealtimeSinceStartup > due, due + 5, "the clock did not run", CampaignGame.WAIT_FRAME);
+        g.waitFor(() => g.host.Clock.RealtimeSinceStartup > due, due + 5, "the clock did not run");
         g.startFromTheList(g.chapters.getChapterById(1)!.levels.Single(l => l.id == 1));
         Assert.Equal(1, g.interstitialsClosed);
         Assert.Null(g.adNetwork.activeScreen);
