@@ -73,6 +73,8 @@ public sealed class GameBootstrap : IDisposable
             var encryption = EncryptionManager.FromSettings(settings);
             // One settings object for the run; services (ads, analytics, links) read their keys from it.
             host.SetService(settings);
+            // The links are checked now, so a malformed address is reported at start, naming its key.
+            Sys.Social.SocialLinks.check(host, settings);
             var content = ChapterListLoader.Load(paths.ContentPath);
             var events = new CustomEventsManager();
             var scenes = new GameScenes(events, encryption, content.chapterManager, content.sceneLevels,

@@ -6,7 +6,8 @@ namespace Pinhollow.Sys.Services;
 
 /// <summary>
 /// Hands web addresses to the desktop's opener. Only absolute http(s) addresses are opened, and the address goes
-/// to xdg-open as a single argument, never through a shell, so a setting cannot smuggle a command in.
+/// to xdg-open as a single argument, never through a shell, so a setting cannot smuggle a command in. The one other
+/// address it opens is the file address of an existing folder (where a shared picture was saved), never of a file.
 /// </summary>
 public sealed class UrlOpener
 {
@@ -45,9 +46,37 @@ public sealed class UrlOpener
             Log.Warning($"Not opening {what}: it is not configured as an http(s) address.");
             return false;
         }
+        return hand(uri, what);
+    }
+
+    /// <summary>Opens an existing folder in the desktop's file manager, through its file address.</summary>
+    public bool openFolder(string? folder, string what)
+    {
+        if (!isOpenableFolder(folder, out var uri) || uri is null)
+        {
+            Log.Warning($"Not opening {what}: it is not an existing folder.");
+            return false;
+        }
+        return hand(uri, what);
+    }
+
+    /// <summary>True for an absolute path of an existing folder (not a file) without control characters.</summary>
+    public static bool isOpenableFolder(string? folder, out Uri? uri)
+    {
+        uri = null;
+        if (string.IsNullOrWhiteSpace(folder) || folder.Any(char.IsControl) || !Path.IsPathRooted(folder)) return false;
+        var full = Path.GetFullPath(folder);
+        if (!Directory.Exists(full) || File.Exists(full)) return false;
+        // The builder escapes what a path may hold and an address may not ('#', '?', '%', spaces).
+        uri = new UriBuilder(Uri.UriSchemeFile, "") { Path = Path.TrimEndingDirectorySeparator(full) + "/" }.Uri;
+        return uri.IsFile;
+    }
+
+    bool hand(Uri uri, string what)
+    {
+        // No desktop to show it on: keep the record, start nothing.
         if (_host.App.IsHeadless && launcher == launchWithDesktopOpener)
         {
-            // No desktop to show it on: keep the record, start nothing.
             Log.Info($"Headless run: {what} would open {uri.AbsoluteUri}");
             opened.Add(uri.AbsoluteUri);
             return true;

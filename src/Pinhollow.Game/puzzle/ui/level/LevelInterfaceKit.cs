@@ -8,7 +8,9 @@ using Pinhollow.Puzzle.Ui.Ads;
 using Pinhollow.Puzzle.Ui.Hints;
 using Pinhollow.Puzzle.Ui.Panels;
 using Pinhollow.Puzzle.Ui.Screens;
+using Pinhollow.Puzzle.Ui.Share;
 using Pinhollow.Puzzle.Ui.Tutorial;
+using Pinhollow.Sys.Social;
 using static Pinhollow.Puzzle.Ui.Screens.ScreenBuilder;
 
 namespace Pinhollow.Puzzle.Ui.Level;
@@ -26,6 +28,7 @@ public static class LevelInterfaceKit
     public const string GAME_PAUSED_KEY = "ui.level.paused";
     public const string LOADING_KEY = "ui.text.loading";
     public const string TUTORIAL_OK_KEY = "ui.button.ok";
+    public const string SHARED_IMAGE_SVG = "share_promo.svg";
 
     static readonly Color Dim = new(10, 6, 4, 170);
 
@@ -40,8 +43,10 @@ public static class LevelInterfaceKit
         ui.levelWinPanel = ResultPanelsBuilder.buildWinPanel(canvas);
         ui.levelFailPanel = ResultPanelsBuilder.buildFailPanel(canvas);
         ui.chapterNotReadyPanel = buildMessagePanel(canvas, "ChapterNotReadyPanel", CHAPTER_NOT_READY_KEY, backToList: true);
-        ui.rateUsPanel = SidePanelViews.buildRateUsPanel(canvas, null);
+        var links = ui.socialLinks = canvas.SceneObject.AddComponent<SocialLinksController>();
+        ui.rateUsPanel = SidePanelViews.buildRateUsPanel(canvas, () => links.openPinhollowPage());
         ui.gameSettingsPanel = SidePanelViews.buildGameSettingsPanel(canvas);
+        ui.sharePanel = ShareViews.buildSharePanel(canvas);
         ui.loadingPanel = buildLoadingPanel(canvas);
         ui.adLoadingPanel = AdPanelViews.buildAdLoadingPanel(canvas);
         canvas.SceneObject.AddComponent<LevelKeysController>(k => k.pauseButton = pause);
@@ -53,6 +58,7 @@ public static class LevelInterfaceKit
     {
         var canvas = CreateCanvas(scene, CANVAS_NAME, CANVAS_SORT_ORDER, expand: true).Transform;
         var ui = canvas.SceneObject.AddComponent<LevelUIController>();
+        ui.socialLinks = canvas.SceneObject.AddComponent<SocialLinksController>();
         ui.secretLevelInfoPanel = HintPanelsBuilder.buildSecretLevelInfoPanel(canvas);
         ui.levelHintPanel = HintPanelsBuilder.buildLevelHintPanel(canvas);
         ui.chapterNotReadyPanel = buildMessagePanel(canvas, "ChapterNotReadyPanel", CHAPTER_NOT_READY_KEY, backToList: false);
@@ -66,7 +72,13 @@ public static class LevelInterfaceKit
     {
         var canvas = CreateCanvas(scene, CANVAS_NAME, CANVAS_SORT_ORDER, expand: true).Transform;
         var ui = canvas.SceneObject.AddComponent<LevelUIController>();
+        ui.socialLinks = canvas.SceneObject.AddComponent<SocialLinksController>(l =>
+        {
+            l.sharedImageSvg = SHARED_IMAGE_SVG;
+            l.showShareResult = ui.showSharePanel;
+        });
         ui.gameSettingsPanel = SidePanelViews.buildGameSettingsPanel(canvas);
+        ui.sharePanel = ShareViews.buildSharePanel(canvas);
         ui.loadingPanel = buildLoadingPanel(canvas);
         ui.privacyPolicyPanel = SidePanelViews.buildPrivacyPolicyPanel(canvas);
         ui.adStatementPanel = AdPanelViews.buildAdStatementPanel(canvas, menu);

@@ -34,6 +34,8 @@ public sealed class LevelUIController : Component, ILevelInterface, IAdPanelHost
     public SceneObject? secretLevelInfoPanel;
     public TutorialInfoPanelController? tutorialInfoPanel;
     public GameSettingsPanelController? gameSettingsPanel;
+    public Share.SharePanelController? sharePanel;
+    public Sys.Social.SocialLinksController? socialLinks;
     public GameLevel? level;
 
     readonly WaitForSeconds _languageCheck = new(0.1f);
@@ -137,6 +139,13 @@ public sealed class LevelUIController : Component, ILevelInterface, IAdPanelHost
     public void closeAdLoadingPanel() => LevelAdPanels.closeAdLoadingPanel(adLoadingPanel);
 
     public void showRateUsPanel() => LevelAdPanels.showRateUsPanel(rateUsPanel);
+
+    /// <summary>Shows where a share went; without a share panel the result stays in the log.</summary>
+    public void showSharePanel(Task<Sys.Services.Share.ShareResult> sharing)
+    {
+        if (sharePanel is null || !Alive(sharePanel)) Log.Warning("Share panel is null");
+        else sharePanel.show(sharing);
+    }
 
     public void showGameSettingsPanel()
     {

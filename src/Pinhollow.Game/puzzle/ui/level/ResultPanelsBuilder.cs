@@ -89,8 +89,12 @@ public static class ResultPanelsBuilder
         RoundButton("QuitButton", buttons.Transform, "icon_home", quit, r => r.Place(new Vector2(0, 0.5f), buttonSize));
         RoundButton("ReplayButton", buttons.Transform, "icon_replay", replay, r => r.Place(new Vector2(0.5f, 0.5f), buttonSize));
         RoundButton("NextButton", buttons.Transform, "icon_next", next, r => r.Place(new Vector2(1, 0.5f), buttonSize));
+        LevelWinLayoutController? layoutController = null;
+        // The share button sits in the panel's top corner, apart from the way on.
+        var share = RoundButton("ShareButton", t, "icon_share", () => layoutController?.initShareScreenshotPanel(),
+            r => r.Place(new Vector2(1, 0), buttonSize * 0.8f, new Vector2(-24, 24), new Vector2(1, 0)));
 
-        var controller = layout.SceneObject.AddComponent<LevelWinLayoutController>(c =>
+        var controller = layoutController = layout.SceneObject.AddComponent<LevelWinLayoutController>(c =>
         {
             c.scoreCounter = counter;
             c.lootCounter = lootCounter;
@@ -100,6 +104,8 @@ public static class ResultPanelsBuilder
             c.timeLabel = timeLabel.SceneObject;
             c.timeHighscoreLabel = timeRecord.SceneObject;
             c.winSound = WIN_SOUND;
+            c.shareButton = share.SceneObject;
+            c.shareScreenshotPanelPrefab = Share.ShareViews.shareCardTemplate();
         });
         layout.SceneObject.SetActive(false);
         return controller;

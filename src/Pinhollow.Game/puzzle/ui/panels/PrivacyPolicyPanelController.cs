@@ -1,14 +1,13 @@
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Sys;
 using Pinhollow.Sys.Services;
+using Pinhollow.Sys.Social;
 
 namespace Pinhollow.Puzzle.Ui.Panels;
 
 /// <summary>The privacy statement, shown until the player has accepted it once.</summary>
 public sealed class PrivacyPolicyPanelController : Component
 {
-    public const string PRIVACY_POLICY_ADDRESS_SETTING = "links.privacyPolicy";
-
     /// <summary>Shown while a profile is loaded that has not accepted the statement; hidden otherwise.</summary>
     public void init()
     {
@@ -28,7 +27,6 @@ public sealed class PrivacyPolicyPanelController : Component
         SceneObject.SetActive(false);
     }
 
-    /// <summary>The full statement, in the browser, when its address is configured.</summary>
-    public bool openPrivacyPolicyPage() =>
-        UrlOpener.For(Host).open(PlatformSettings.text(PlatformSettings.get(Host), PRIVACY_POLICY_ADDRESS_SETTING), "the privacy statement");
+    /// <summary>The full statement, in the browser, when its address is configured (the social links' address).</summary>
+    public bool openPrivacyPolicyPage() => UrlOpener.For(Host).open(SocialLinks.For(Host).PRIVACY_POLICY_LINK, "the privacy statement");
 }
