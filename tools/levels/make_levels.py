@@ -195,7 +195,7 @@ def l_1_7():
     lv.rect("Wall", 4.6, 4.95, 4.8, 6.8, "lava box left")
     lv.rect("Wall", 7.05, 4.4, 7.25, 7.4, "lava box right")
     lv.rect("Wall", 7.05, 7.8, 7.25, 9.5, "water box right")
-    floor = lv.pin("lava floor", (7.0, 4.75), (3.9, 4.75), 2.4, activatable=True)
+    floor = lv.pin("lava_floor", (7.0, 4.75), (3.9, 4.75), 2.4, activatable=True)
     lv.rect("Lava", 4.85, 4.9, 7.0, 5.1, "lava drops")
     lv.rect("Wall", 4.6, 7.8, 4.8, 9.5, "water box left")
     lv.pin("water", (4.85, 7.6), (7.7, 7.6), 2.3)

@@ -58,7 +58,7 @@ public static class LevelValidator
     static void count(LevelMap map, string cls, int min, int max, List<string> problems)
     {
         var n = map.objects.Count(o => o.cls == cls);
-        if (n < min) problems.Add(min == 1 && max == 1 ? $"the level needs exactly one {cls}; it has none." : $"the level needs a {cls}; it has none.");
+        if (n < min) problems.Add(min == 1 && max == 1 ? $"the level needs exactly one {cls}; it has none." : $"the level needs {LevelDesignChecks.article(cls)}; it has none.");
         else if (n > max) problems.Add(max == 1 ? $"the level may have one {cls}; it has {n}." : $"the level has too many {cls} objects ({n}).");
     }
 
@@ -73,7 +73,8 @@ public static class LevelValidator
         var cls = LevelObjectClasses.find(o.cls);
         if (cls is null)
         {
-            problems.Add($"{who}: unknown class '{o.cls}'.");
+            var meant = LevelDesignChecks.nearestClass(o.cls);
+            problems.Add($"{who}: unknown class '{o.cls}'{(meant is null ? "" : $" (did you mean '{meant}'?)")}.");
             return;
         }
         if (LevelObjectClasses.unavailable.Contains(o.cls))
@@ -100,6 +101,7 @@ public static class LevelValidator
                 problems.Add($"{who}: missing reference '{rule.name}' ({rule.meaning}).");
 
         checkClassRules(map, o, problems);
+        LevelDesignChecks.check(map, o, problems);
     }
 
     static void checkShape(LevelMap map, LevelMapObject o, List<string> problems)
