@@ -36,10 +36,12 @@ public sealed class UiRenderer : IOverlayDrawer
         var events = EventSystem.For(_host);
         events.UpdateLayout(context.Renderer.TargetSize, force: true);
         LastDrawCount = 0;
-        foreach (var canvas in events.Canvases)
+        // Indexed: a foreach over the list interface boxes its enumerator every frame.
+        var canvases = events.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
         {
-            _ctx.Scale = canvas.ScaleFactor;
-            DrawTree(canvas.SceneObject);
+            _ctx.Scale = canvases[i].ScaleFactor;
+            DrawTree(canvases[i].SceneObject);
         }
     }
 

@@ -33,6 +33,26 @@ public sealed class ParticleSystemTests : IDisposable
         Assert.Equal(expected, p.ParticleCount);
     }
 
+    [Theory]
+    [InlineData(1f, 60, 30)]
+    [InlineData(0.6f, 36, 18)]
+    [InlineData(0.3f, 18, 9)]
+    [InlineData(0.01f, 0, 1)] // a burst never thins out to nothing while the share is above 0
+    [InlineData(0f, 0, 0)]
+    public void TheHostsParticleShareThinsEmissionAndBursts(float share, int continuous, int burst)
+    {
+        ParticleBudget.Of(_host).Multiplier = share;
+        var stream = Make(p => { p.EmissionRate = 60f; p.StartLifetime = 100f; p.MaxParticles = 1000; });
+        var splash = Make(p => { p.StartLifetime = 100f; p.Looping = false; p.Bursts.Add(new ParticleBurst(0f, 30)); });
+
+        _host.RunFor(1.0);
+
+        Assert.Equal(continuous, stream.TotalEmitted);
+        Assert.Equal(burst, splash.TotalEmitted);
+        splash.Emit(5); // asked for by hand: taken as given
+        Assert.Equal(burst + 5, splash.TotalEmitted);
+    }
+
     [Fact]
     public void BurstsFireAtTheirTimesAndCycles()
     {

@@ -29,6 +29,8 @@ public sealed class BlurRenderFeature : RenderPass
     {
         pass = new BlurRenderFeaturePass(settings, TAG);
         Stage = settings.renderPassEvent;
+        // The frame then skips the other cameras; the pass checks the name again for callers that run it by hand.
+        CameraName = settings.cameraName;
         if (_hasShader) pass.material = new Material(_shader);
     }
 
