@@ -18,6 +18,13 @@ public sealed class ObjectTemplate
 
     public string Name { get; }
 
+    /// <summary>A template that builds what this one does, then applies <paramref name="more"/> to the same root.</summary>
+    public ObjectTemplate Then(string name, Action<SceneObject> more) => new(name, o =>
+    {
+        _build(o);
+        more(o);
+    });
+
     public SceneObject Instantiate(GameHost host, Transform? parent = null) =>
         Instantiate(host, Vector2.Zero, 0f, parent, keepLocal: true);
 

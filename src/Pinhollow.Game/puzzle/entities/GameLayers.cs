@@ -26,6 +26,9 @@ namespace Pinhollow.Puzzle.Entities;
 /// |14 | KillZones   | the "GameEntityDestroyer" zones around a level  | everything that moves                   |
 /// |15 | LevelTriggers | exit, level trigger zones                     | Characters                              |
 /// |16 | LevelBounds | the area collider the kill zones are made from  | nothing                                 |
+/// |17 | MenuWalkers | the main menu's walking scenery                 | Obstacles, LevelTriggers                |
+/// |18 | MenuCoins   | the main menu's falling coins                   | MenuHeap                                |
+/// |19 | MenuHeap    | the menu's gold heap and the coins' floor       | MenuCoins                               |
 /// The electricity check (characters and circuits) sees Water and Electricity, triggers included; the
 /// obstacle check (legs and way tests) sees Obstacles, Pins, Solids and Devices, triggers excluded.
 /// </remarks>
@@ -48,6 +51,9 @@ public static class GameLayers
     public const int KillZones = 14;
     public const int LevelTriggers = 15;
     public const int LevelBounds = 16;
+    public const int MenuWalkers = 17;
+    public const int MenuCoins = 18;
+    public const int MenuHeap = 19;
 
     public const string ObstacleTag = "Obstacle";
     public const string DestroyerTag = "GameEntityDestroyer";
@@ -58,6 +64,7 @@ public static class GameLayers
         (Acid, "Acid"), (Solids, "Solids"), (Gas, "Gas"), (Characters, "Characters"), (Ghosts, "Ghosts"),
         (Electricity, "Electricity"), (Devices, "Devices"), (Loot, "Loot"), (Hazards, "Hazards"),
         (KillZones, "KillZones"), (LevelTriggers, "LevelTriggers"), (LevelBounds, "LevelBounds"),
+        (MenuWalkers, "MenuWalkers"), (MenuCoins, "MenuCoins"), (MenuHeap, "MenuHeap"),
     ];
 
     public static int Mask(params int[] layers)
@@ -109,6 +116,8 @@ public static class GameLayers
             KillZones => In(BodiesMask, b) || b is Ghosts or Pins,
             Electricity => b == Water,
             LevelTriggers => b == Characters,
+            MenuWalkers => b is Obstacles or LevelTriggers,
+            MenuCoins => b == MenuHeap,
             _ => false, // Gas, LevelBounds and unnamed layers meet nothing
         };
     }

@@ -10,7 +10,7 @@ using static Pinhollow.Puzzle.Ui.Screens.ScreenBuilder;
 
 namespace Pinhollow.Puzzle.Ui.Screens;
 
-/// <summary>The main menu's interface: title, play button, settings corner and version line.</summary>
+/// <summary>The main menu's interface over its show: title, play button, settings corner and version line.</summary>
 public static class MainMenuScreen
 {
     public const string TITLE_KEY = "ui.menu.title";
@@ -22,7 +22,8 @@ public static class MainMenuScreen
         var canvas = CreateCanvas(scene, "MainMenuCanvas", expand: true);
         canvas.SceneObject.AddComponent<LevelKeysController>();
         var root = canvas.Transform;
-        Backdrop(root);
+        // The show behind the menu is drawn by the world camera; the screen only catches taps beside the buttons.
+        AddImage("Background", root, null, r => r.Stretch(), Color.Transparent).RaycastTarget = true;
 
         AddImage("Emblem", root, "logo_emblem", r => r.Place(new Vector2(0.5f, 0.2f), new Vector2(440, 440), pivot: new Vector2(0.5f, 0.5f))).PreserveAspect = true;
 
@@ -36,14 +37,6 @@ public static class MainMenuScreen
         var subtitle = Label("Subtitle", root, SUBTITLE_KEY, 54, r => r.Place(new Vector2(0.5f, 0.45f), new Vector2(940, 110), pivot: new Vector2(0.5f, 0.5f)));
         subtitle.OutlineColor = ScreenStyle.Ink;
         subtitle.OutlineWidth = 3;
-
-        // Two heroes keep the player company on the menu.
-        AddImage("Bramble", root, "hero_bramble_idle", r => r.Place(new Vector2(0.2f, 0.86f), new Vector2(300, 300), pivot: new Vector2(0.5f, 1f))).PreserveAspect = true;
-        var quentrix = AddImage("Quentrix", root, "hero_quentrix_idle", r => r.Place(new Vector2(0.8f, 0.86f), new Vector2(300, 300), pivot: new Vector2(0.5f, 1f)));
-        quentrix.PreserveAspect = true;
-        AddImage("Chest", root, "chest", r => r.Place(new Vector2(0.5f, 0.86f), new Vector2(220, 180), pivot: new Vector2(0.5f, 1f))).PreserveAspect = true;
-        AddImage("Floor", root, "floor_stone", r => { r.AnchorMin = new Vector2(0, 0.86f); r.AnchorMax = new Vector2(1, 1); r.SizeDelta = Vector2.Zero; })
-            .Type = ImageType.Tiled;
 
         var play = WideButton("PlayButton", root, PLAY_KEY, () => controller?.playGame(),
             r => r.Place(new Vector2(0.5f, 0.6f), new Vector2(640, 230), pivot: new Vector2(0.5f, 0.5f)), fontSize: 96);
