@@ -1,10 +1,10 @@
 using System.Numerics;
-using Pinhollow.Content.Levels;
 using Pinhollow.Engine.Physics;
 using Pinhollow.Engine.Rendering;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Puzzle.Characters;
 using Pinhollow.Puzzle.Entities;
+using Pinhollow.Puzzle.Levels.Runtime;
 using Transform = Pinhollow.Engine.Scenes.Transform;
 
 namespace Pinhollow.Puzzle.Menu;
