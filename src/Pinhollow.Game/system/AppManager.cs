@@ -204,7 +204,7 @@ public sealed partial class AppManager : Singleton<AppManager>, IProfileOwner
     {
         Host.Clock.TimeScale = 0f;
         _gamePaused = true;
-        eventsManager.levelPauseToggleEvent.raise(true, null, null);
+        eventsManager.levelPauseToggleEvent.raise(true);
         AudioManager.Instance?.stopSounds();
     }
 
@@ -212,7 +212,7 @@ public sealed partial class AppManager : Singleton<AppManager>, IProfileOwner
     {
         Host.Clock.TimeScale = 1f;
         _gamePaused = false;
-        eventsManager.levelPauseToggleEvent.raise(false, null, null);
+        eventsManager.levelPauseToggleEvent.raise(false);
     }
 
     public void pauseInput() => _inputPaused = true;

@@ -94,7 +94,7 @@ public sealed class LevelFlowGame : IDisposable
     /// <summary>Plays the level to its exit with this much loot collected.</summary>
     public void win(int looted)
     {
-        if (looted > 0) app.eventsManager.lootCollected.raise(looted, null, null);
+        if (looted > 0) app.eventsManager.lootCollected.raise(looted);
         app.eventsManager.levelCompleted.raise();
         host.Step(1);
     }

@@ -107,4 +107,48 @@ public sealed class EventChannelTests
         Assert.Equal("systemLogShow", events.allChannels[0].name);
         Assert.Equal("uiGraphicsSettingsChangedEvent", events.allChannels[19].name);
     }
+
+    [Fact]
+    public void ATypedChannelHandsItsListenersTheValueAndScenesStillSeeThreeParameters()
+    {
+        var events = new CustomEventsManager();
+        var worths = new List<int>();
+        var typed = events.lootCollected.listen(worths.Add);
+        var wired = new RecordingListener("scene", _journal);
+        events.lootCollected.registerListener(wired);
+
+        events.lootCollected.raise(3);
+        // A raise that carries no worth (a scene button's plain raise) passes the typed listener by.
+        ((CustomEvent)events.lootCollected).raise();
+
+        Assert.Equal([3], worths);
+        Assert.Equal([(3, null, null), (null, null, null)], wired.heard);
+        events.lootCollected.unregisterListener(typed);
+        events.lootCollected.raise(4);
+        Assert.Equal([3], worths);
+    }
+
+    [Fact]
+    public void ATypedChannelRefusesUntypedRaisesAtCompileTime()
+    {
+        foreach (var channel in new CustomEventsManager().allChannels.Where(c => c.GetType().IsGenericType))
+        {
+            var untyped = channel.GetType().GetMethods().Where(m => m.Name == nameof(CustomEvent.raise) && m.DeclaringType == channel.GetType()
+                && m.GetParameters().Select(p => p.ParameterType).All(t => t == typeof(object))).ToList();
+            Assert.Equal(2, untyped.Count);
+            Assert.All(untyped, m => Assert.True(m.GetCustomAttributes(typeof(ObsoleteAttribute), false).Cast<ObsoleteAttribute>().Single().IsError, channel.name));
+        }
+    }
+
+    [Fact]
+    public void ChannelsWithAParameterAreTypedByIt()
+    {
+        var events = new CustomEventsManager();
+        Assert.IsType<CustomEvent<int>>(events.lootCollected);
+        Assert.IsType<CustomEvent<bool>>(events.levelPauseToggleEvent);
+        Assert.IsType<CustomEvent<Pinhollow.Puzzle.Chapters.LevelHint>>(events.uiLevelHintShowEvent);
+        Assert.IsType<CustomEvent<Pinhollow.Puzzle.Pins.IMageStaffSelectable>>(events.pinSelected);
+        Assert.IsType<CustomEvent<Pinhollow.Puzzle.Pins.IMageStaffSelectable>>(events.pinDeselected);
+        Assert.Equal(5, events.allChannels.Count(c => c.GetType().IsGenericType));
+    }
 }

@@ -98,7 +98,7 @@ public class BasicPinController : PinSelectableBehaviour, IMageStaffSelectable, 
         body.IsKinematic = false;
         body.CollisionDetection = CollisionDetectionMode.Continuous;
         touched = true;
-        eventsManager?.pinSelected.raise(this, null, null);
+        eventsManager?.pinSelected.raise(this);
         lastPointerPosition = fingerWorldPoint(finger);
     }
 
@@ -110,7 +110,7 @@ public class BasicPinController : PinSelectableBehaviour, IMageStaffSelectable, 
             body.CollisionDetection = CollisionDetectionMode.Discrete;
         }
         touched = false;
-        eventsManager?.pinDeselected.raise(this, null, null);
+        eventsManager?.pinDeselected.raise(this);
     }
 
     public virtual void initConstraints()

@@ -33,7 +33,7 @@ public class BasicPinTrigger : PinSelectableBehaviour, IMageStaffSelectable
         if (handleSpriteRenderer is not null) handleSpriteRenderer.FlipY = !handleSpriteRenderer.FlipY;
         foreach (var target in targets) target.toggleActivation();
         touched = true;
-        appManager?.eventsManager?.pinSelected.raise(this, null, null);
+        appManager?.eventsManager?.pinSelected.raise(this);
         if (activated) triggerAnimationController?.onPinTriggerActivated();
         else triggerAnimationController?.onPinTriggerDeactivated();
     }
@@ -41,7 +41,7 @@ public class BasicPinTrigger : PinSelectableBehaviour, IMageStaffSelectable
     protected override void OnDeselect()
     {
         touched = false;
-        appManager?.eventsManager?.pinDeselected.raise(this, null, null);
+        appManager?.eventsManager?.pinDeselected.raise(this);
     }
 
     public bool isTouched() => touched;

@@ -36,7 +36,7 @@ public sealed class LevelController : SceneController
     public bool isLeaving { get; private set; }
 
     double _sceneLoadedAt;
-    readonly List<(Sys.Events.CustomEvent channel, ChannelResponse response)> _subscriptions = new();
+    readonly ChannelSubscriptions _subscriptions = new();
 
     /// <summary>Stars of a perfect result, or 0 in a level without loot.</summary>
     public int maxLevelStars => lootTotal != 0 ? MAX_LEVEL_STARS : 0;
@@ -53,27 +53,16 @@ public sealed class LevelController : SceneController
     {
         var events = AppManager.Instance?.eventsManager;
         if (events is null) return;
-        subscribe(events.lootCollected, onLootCollected);
-        subscribe(events.levelDialogueCompleted, onLevelDialogueCompleted);
-        subscribe(events.levelCompleted, onLevelCompleted);
-        subscribe(events.levelFailed, onLevelFailed);
-        subscribe(events.levelReplayEvent, onLevelReplay);
-        subscribe(events.levelPlayNextEvent, onLevelPlayNext);
-        subscribe(events.levelPauseToggleEvent, onLevelPauseToggle);
+        _subscriptions.listen(events.lootCollected, onLootCollected);
+        _subscriptions.listen(events.levelDialogueCompleted, onLevelDialogueCompleted);
+        _subscriptions.listen(events.levelCompleted, onLevelCompleted);
+        _subscriptions.listen(events.levelFailed, onLevelFailed);
+        _subscriptions.listen(events.levelReplayEvent, onLevelReplay);
+        _subscriptions.listen(events.levelPlayNextEvent, onLevelPlayNext);
+        _subscriptions.listen(events.levelPauseToggleEvent, onLevelPauseToggle);
     }
 
-    protected override void OnDisable()
-    {
-        foreach (var (channel, response) in _subscriptions) channel.unregisterListener(response);
-        _subscriptions.Clear();
-    }
-
-    void subscribe(Sys.Events.CustomEvent channel, Action<object?, object?, object?> handler)
-    {
-        var response = new ChannelResponse(handler);
-        channel.registerListener(response);
-        _subscriptions.Add((channel, response));
-    }
+    protected override void OnDisable() => _subscriptions.clear();
 
     // ---- Start ---------------------------------------------------------------------------------------------
 
@@ -104,8 +93,10 @@ public sealed class LevelController : SceneController
 
     public void onLootCollected(object? lootParam, object? param2, object? param3)
     {
-        if (lootParam is int worth) looted += worth;
+        if (lootParam is int worth) onLootCollected(worth);
     }
+
+    public void onLootCollected(int worth) => looted += worth;
 
     public void onLevelDialogueCompleted(object? param1, object? param2, object? param3)
     {
@@ -187,10 +178,12 @@ public sealed class LevelController : SceneController
         }, AdvertisingManager.AdvertisementType.REWARDED);
     }
 
-    public void onLevelPauseToggle(object? param1, object? param2, object? param3)
+    public void onLevelPauseToggle(object? param1, object? param2, object? param3) => onLevelPauseToggle(param1 is true);
+
+    public void onLevelPauseToggle(bool paused)
     {
         if (touchManager is null) return;
-        touchManager.InterfaceLayerMask = param1 is true ? nothingTouchMask : initialTouchMask;
+        touchManager.InterfaceLayerMask = paused ? nothingTouchMask : initialTouchMask;
     }
 
     public bool isLevelReplayed() =>

@@ -4,9 +4,10 @@ namespace Pinhollow.Sys.Events;
 
 /// <summary>
 /// A named channel. Listeners are held once each, in registration order, for the whole run; a raise calls them
-/// newest first and returns after the last one has answered.
+/// newest first and returns after the last one has answered. Channels with a parameter have a typed face,
+/// <see cref="CustomEvent{T}"/>; this one's own <see cref="listen"/> is for channels without.
 /// </summary>
-public sealed class CustomEvent
+public class CustomEvent
 {
     public readonly List<IEventListener?> listeners = new();
 
@@ -23,6 +24,14 @@ public sealed class CustomEvent
     }
 
     public void unregisterListener(IEventListener listener) => listeners.Remove(listener);
+
+    /// <summary>Registers a response to the channel's raises; answers the listener to unregister later.</summary>
+    public IEventListener listen(Action response)
+    {
+        var listener = new ChannelResponse((_, _, _) => response());
+        registerListener(listener);
+        return listener;
+    }
 
     public void raise() => walk(l => l.respond());
 

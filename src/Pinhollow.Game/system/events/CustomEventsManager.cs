@@ -1,6 +1,12 @@
+using Pinhollow.Puzzle.Chapters;
+using Pinhollow.Puzzle.Pins;
+
 namespace Pinhollow.Sys.Events;
 
-/// <summary>The set of named channels the game's code raises and listens to. Each field is its own channel.</summary>
+/// <summary>
+/// The set of named channels the game's code raises and listens to. Each field is its own channel; the ones that
+/// carry a parameter are typed by it (the worth of loot, the pin, the paused state, the hint).
+/// </summary>
 public sealed class CustomEventsManager
 {
     public CustomEvent systemLogShow = new("systemLogShow");
@@ -8,9 +14,9 @@ public sealed class CustomEventsManager
     public CustomEvent playerProfileLoaded = new("playerProfileLoaded");
     public CustomEvent playerI18nDataLoaded = new("playerI18nDataLoaded");
     public CustomEvent playerLanguageEmpty = new("playerLanguageEmpty");
-    public CustomEvent lootCollected = new("lootCollected");
-    public CustomEvent pinSelected = new("pinSelected");
-    public CustomEvent pinDeselected = new("pinDeselected");
+    public CustomEvent<int> lootCollected = new("lootCollected");
+    public CustomEvent<IMageStaffSelectable> pinSelected = new("pinSelected");
+    public CustomEvent<IMageStaffSelectable> pinDeselected = new("pinDeselected");
     public CustomEvent pinCollided = new("pinCollided");
     public CustomEvent levelDialogueCompleted = new("levelDialogueCompleted");
     public CustomEvent levelCompleted = new("levelCompleted");
@@ -18,9 +24,9 @@ public sealed class CustomEventsManager
     public CustomEvent levelReplayEvent = new("levelReplayEvent");
     public CustomEvent levelPlayNextEvent = new("levelPlayNextEvent");
     public CustomEvent levelChapterNotReady = new("levelChapterNotReady");
-    public CustomEvent levelPauseToggleEvent = new("levelPauseToggleEvent");
+    public CustomEvent<bool> levelPauseToggleEvent = new("levelPauseToggleEvent");
     public CustomEvent sceneLoad = new("sceneLoad");
-    public CustomEvent uiLevelHintShowEvent = new("uiLevelHintShowEvent");
+    public CustomEvent<LevelHint> uiLevelHintShowEvent = new("uiLevelHintShowEvent");
     public CustomEvent uiElementHideEvent = new("uiElementHideEvent");
     public CustomEvent uiGraphicsSettingsChangedEvent = new("uiGraphicsSettingsChangedEvent");
 

@@ -68,7 +68,7 @@ public class LootController : GameEntityController, IEvaporatingLoot
     {
         showLootPopup();
         GameSounds.playSound(lootCollectionSound);
-        CharacterServices.eventsManager?.lootCollected.raise(worth, null, null);
+        CharacterServices.eventsManager?.lootCollected.raise(worth);
     }
 
     public void showLootPopup()

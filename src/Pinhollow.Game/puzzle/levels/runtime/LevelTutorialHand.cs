@@ -18,28 +18,17 @@ public sealed class LevelTutorialHand : Component
 
     bool _shown;
     bool _touched;
-    readonly List<(CustomEvent channel, ChannelResponse response)> _subscriptions = new();
+    readonly ChannelSubscriptions _subscriptions = new();
 
     protected override void OnEnable()
     {
         var events = AppManager.Instance?.eventsManager;
         if (events is null) return;
-        listen(events.levelDialogueCompleted, (_, _, _) => show());
-        listen(events.pinSelected, (pin, _, _) => { if (target is null || ReferenceEquals(pin, target)) _touched = true; });
+        _subscriptions.listen(events.levelDialogueCompleted, show);
+        _subscriptions.listen(events.pinSelected, pin => { if (target is null || ReferenceEquals(pin, target)) _touched = true; });
     }
 
-    void listen(CustomEvent channel, Action<object?, object?, object?> handler)
-    {
-        var response = new ChannelResponse(handler);
-        channel.registerListener(response);
-        _subscriptions.Add((channel, response));
-    }
-
-    protected override void OnDisable()
-    {
-        foreach (var (channel, response) in _subscriptions) channel.unregisterListener(response);
-        _subscriptions.Clear();
-    }
+    protected override void OnDisable() => _subscriptions.clear();
 
     void show()
     {

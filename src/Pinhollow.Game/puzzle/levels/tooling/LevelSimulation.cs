@@ -116,13 +116,10 @@ public sealed class LevelSimulation : IDisposable
         }
         host.Scenes.LoadSceneNow(sceneName);
         var events = AppManager.Instance?.eventsManager ?? throw new InvalidOperationException("The level has no application manager.");
-        var listeners = new (Sys.Events.CustomEvent channel, ChannelResponse response)[]
-        {
-            (events.levelCompleted, new ChannelResponse((_, _, _) => { if (!_failed) _won = true; })),
-            (events.levelFailed, new ChannelResponse((_, _, _) => { if (!_won) _failed = true; })),
-            (events.lootCollected, new ChannelResponse((worth, _, _) => { if (!_won && worth is int w) _looted += w; })),
-        };
-        foreach (var (channel, response) in listeners) channel.registerListener(response);
+        var listeners = new ChannelSubscriptions();
+        listeners.listen(events.levelCompleted, () => { if (!_failed) _won = true; });
+        listeners.listen(events.levelFailed, () => { if (!_won) _failed = true; });
+        listeners.listen(events.lootCollected, worth => { if (!_won) _looted += worth; });
 
         var scene = host.Scenes.ActiveScene;
         _startTime = host.Clock.Time;
@@ -141,7 +138,7 @@ public sealed class LevelSimulation : IDisposable
         }
         finally
         {
-            foreach (var (channel, response) in listeners) channel.unregisterListener(response);
+            listeners.clear();
             host.Log.MessageLogged -= onLog;
         }
     }

@@ -108,6 +108,6 @@ public sealed class SecretLevelHintButtonController : Component
         if (hint is null || app?.playerProfile is not { } profile) return;
         profile.addTakenSecretLevelHint(hint);
         app.playerProfileManager?.saveProfile();
-        app.eventsManager.uiLevelHintShowEvent.raise(hint, null, null);
+        app.eventsManager.uiLevelHintShowEvent.raise(hint);
     }
 }

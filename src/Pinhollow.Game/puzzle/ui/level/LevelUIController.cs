@@ -39,28 +39,18 @@ public sealed class LevelUIController : Component, ILevelInterface, IAdPanelHost
     public GameLevel? level;
 
     readonly WaitForSeconds _languageCheck = new(0.1f);
-    ChannelResponse? _hintShown, _chapterNotReady;
-    Sys.Events.CustomEventsManager? _events;
+    readonly ChannelSubscriptions _subscriptions = new();
 
     // Every scene's interface answers the hint channel and the chapter-not-ready channel.
     protected override void OnEnable()
     {
-        var events = _events = AppManager.Instance?.eventsManager;
+        var events = AppManager.Instance?.eventsManager;
         if (events is null) return;
-        _hintShown ??= new ChannelResponse(showLevelHintPanel);
-        _chapterNotReady ??= new ChannelResponse((_, _, _) => showChapterNotReadyPanel());
-        events.uiLevelHintShowEvent.registerListener(_hintShown);
-        events.levelChapterNotReady.registerListener(_chapterNotReady);
+        _subscriptions.listen(events.uiLevelHintShowEvent, showLevelHintPanel);
+        _subscriptions.listen(events.levelChapterNotReady, showChapterNotReadyPanel);
     }
 
-    protected override void OnDisable()
-    {
-        var events = _events;
-        _events = null;
-        if (events is null) return;
-        if (_hintShown is not null) events.uiLevelHintShowEvent.unregisterListener(_hintShown);
-        if (_chapterNotReady is not null) events.levelChapterNotReady.unregisterListener(_chapterNotReady);
-    }
+    protected override void OnDisable() => _subscriptions.clear();
 
     // ---- Start of the scene --------------------------------------------------------------------------------
 
@@ -164,7 +154,11 @@ public sealed class LevelUIController : Component, ILevelInterface, IAdPanelHost
     /// <summary>The response to <c>uiLevelHintShowEvent</c>: param1 is the hint.</summary>
     public void showLevelHintPanel(object? param1, object? param2, object? param3)
     {
-        if (param1 is not LevelHint hint) return;
+        if (param1 is LevelHint hint) showLevelHintPanel(hint);
+    }
+
+    public void showLevelHintPanel(LevelHint hint)
+    {
         if (levelHintPanel is null)
         {
             Log.Warning("ERROR: LevelHintPanel is null");
