@@ -48,7 +48,9 @@ public sealed class ShippedLevelTests
         var mistake = map.properties.TryGetValue("mistake", out var m) ? m.value as string : null;
         Assert.False(string.IsNullOrWhiteSpace(mistake), $"{name} names no mistake: every level needs a wrong move that fails or loses loot");
         var report = play(name, mistake);
-        Assert.True(report.outcome != LevelOutcome.Won || report.stars < report.promisedStars, report.ToString());
+        // A level left standing undecided is stuck, not lost: the mistake must end it or cost stars.
+        Assert.True(report.outcome == LevelOutcome.Failed || (report.outcome == LevelOutcome.Won && report.stars < report.promisedStars),
+            report.ToString());
     }
 
     [Fact]

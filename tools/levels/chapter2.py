@@ -70,7 +70,7 @@ def l_2_2():
     # turns the burning trench to stone. Water first cools the lava in its box and only stones fall on the redcap,
     # which then stops the hero.
     lv = Level(W, H, 5, "pull lava; settle; pull water; settle; pull gate",
-               mistake="pull water; settle; pull lava; settle; pull gate")
+               mistake="pull water; settle; pull lava; pull gate")
     shell(lv, slots=[("right", 4.55, 4.95), ("left", 7.05, 7.45)],
           floor_parts=[(0, 4.4, 1.0), (4.4, 5.6, 0.75), (5.6, W, 1.0)])
     hero_walk(lv)

@@ -151,7 +151,7 @@ def gated_hero(lv):
 def l_1_5():
     # Ice: water that touches ice freezes. Water alone fills the spiked pit but will not carry the hero;
     # one block of ice dropped into it freezes the lot into a bridge.
-    lv = Level(10, 12, 5, "pull water; settle; pull ice; settle; pull gate", mistake="pull water; settle; pull gate")
+    lv = Level(10, 12, 5, "pull water; settle; pull ice; settle; pull gate", mistake="pull ice; settle; pull gate")
     walls(lv, slots=[("right", 6.05, 6.45), ("left", 8.05, 8.45)])
     gated_hero(lv)
     pit_floor(lv, 4.3, 5.5, bottom=0.43)
