@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Pinhollow.Engine.Ui;
 
 /// <summary>
-/// Lays rich text out in a box: greedy line breaking at spaces and between CJK characters, words longer than a line
+/// Lays rich text out in a box: greedy line breaking where <see cref="LineBreakRules"/> allows it, words longer than a line
 /// broken by character, forced breaks, per-line horizontal alignment and vertical alignment of the block.
 /// </summary>
 public sealed class TextLayout
@@ -69,11 +69,10 @@ public sealed class TextLayout
         {
             var a = atoms[i0];
             if (a.Break) { EndLine(a.Size); i0++; continue; }
-            // A segment is a word with its trailing spaces, or one wide character, or one sprite.
+            // A segment runs to the next place a line may break: a word with its trailing spaces, one kana or
+            // Chinese character with the punctuation it holds on to, or one sprite.
             var end = i0 + 1;
-            if (a.Sprite is null && a.Codepoint != ' ' && !IsWide(a.Codepoint))
-                while (end < atoms.Count && !atoms[end].Break && atoms[end].Sprite is null && atoms[end].Codepoint != ' ' && !IsWide(atoms[end].Codepoint)) end++;
-            while (end < atoms.Count && !atoms[end].Break && atoms[end].Codepoint == ' ' && atoms[end].Sprite is null) end++;
+            while (end < atoms.Count && !atoms[end].Break && !MayBreakBefore(atoms, end)) end++;
             var segWidth = 0f;
             var segInk = 0f;
             for (var k = i0; k < end; k++)
@@ -92,7 +91,23 @@ public sealed class TextLayout
                 // A word longer than the line: break it by character.
                 for (var k = i0; k < end; k++)
                 {
-                    if (line.Count > 0 && lineWidth + atoms[k].Width > maxWidth + 0.01f && atoms[k].Codepoint != ' ') EndLine(atoms[k].Size);
+                    if (line.Count > 0 && lineWidth + atoms[k].Width > maxWidth + 0.01f && atoms[k].Codepoint != ' ')
+                    {
+                        // A mark that does not fit takes the letter before it along to the next line.
+                        var carry = atoms[k].Sprite is null && LineBreakRules.IsPunctuation(atoms[k].Codepoint) && line.Count > 1;
+                        var carried = carry ? line[^1] : default;
+                        if (carry)
+                        {
+                            line.RemoveAt(line.Count - 1);
+                            lineWidth -= carried.Width;
+                        }
+                        EndLine(atoms[k].Size);
+                        if (carry)
+                        {
+                            line.Add(carried);
+                            lineWidth += carried.Width;
+                        }
+                    }
                     line.Add(atoms[k]);
                     lineWidth += atoms[k].Width;
                 }
@@ -110,6 +125,26 @@ public sealed class TextLayout
         }
         if (line.Count > 0 || layout.Lines.Count == 0 || (atoms.Count > 0 && atoms[^1].Break)) EndLine(fontSize);
         return layout;
+    }
+
+    static bool MayBreakBefore(List<Atom> atoms, int k)
+    {
+        var prev = atoms[k - 1];
+        var cur = atoms[k];
+        if (cur.Sprite is null && cur.Codepoint == ' ') return false;
+        if (cur.Sprite is null && !LineBreakRules.MayStartLine(cur.Codepoint)) return false;
+        if (prev.Sprite is null && prev.Codepoint != ' ' && !LineBreakRules.MayEndLine(prev.Codepoint)) return false;
+        if (prev.Sprite is not null || cur.Sprite is not null) return true;
+        if (prev.Codepoint == ' ') return !PunctuationOnlyWord(atoms, k);
+        return LineBreakRules.MayBreakBetween(prev.Codepoint, cur.Codepoint);
+    }
+
+    // A lone mark after a space ("time — it", "wait !") would be a line of its own.
+    static bool PunctuationOnlyWord(List<Atom> atoms, int k)
+    {
+        for (; k < atoms.Count && !atoms[k].Break && atoms[k].Sprite is null && atoms[k].Codepoint != ' '; k++)
+            if (!LineBreakRules.IsPunctuation(atoms[k].Codepoint)) return false;
+        return true;
     }
 
     /// <summary>Offsets of each line and of the block for an alignment inside a box of this size.</summary>

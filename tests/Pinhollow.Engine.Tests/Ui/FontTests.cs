@@ -5,7 +5,8 @@ using Pinhollow.Engine.Scenes;
 
 namespace Pinhollow.Engine.Tests.Ui;
 
-/// <summary>Against the machine's real fonts (CI installs fonts-dejavu-core, fonts-noto-core, fonts-ipafont-gothic, fonts-nanum).</summary>
+/// <summary>Against the machine's real fonts (CI installs fonts-dejavu-core, fonts-noto-core, fonts-ipafont-gothic,
+/// fonts-morisawa-bizud-gothic, fonts-nanum).</summary>
 public class FontTests
 {
     const string DejaVu = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
@@ -40,6 +41,18 @@ public class FontTests
         Assert.NotNull(choice.RegularPath);
         Assert.True(FontCoverage.Covers(choice.RegularPath!, lang), $"{choice.RegularPath} does not cover {lang}");
         Assert.True(FontCoverage.Covers(choice.BoldPath!, lang));
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ru")]
+    [InlineData("ja")]
+    [InlineData("ko")]
+    public void Every_language_has_a_real_bold_face(string lang)
+    {
+        var choice = FontLocator.Choose(FontScript.Primary, lang);
+        Assert.NotEqual(choice.RegularPath, choice.BoldPath);
+        Assert.Contains("Bold", Path.GetFileName(choice.BoldPath!), StringComparison.OrdinalIgnoreCase);
     }
 
     [Fact]

@@ -15,6 +15,15 @@ public class TextLayoutTests
     [InlineData("treasure", 50, new[] { "trea", "sure" })]          // a word longer than the line breaks by character
     [InlineData("one<br>two", 500, new[] { "one", "two" })]
     [InlineData("ピンを抜いて", 45, new[] { "ピン", "を抜", "いて" })]   // CJK breaks between characters
+    [InlineData("길이 철벅거리는 광고", 110, new[] { "길이 ", "철벅거리는 ", "광고" })] // Korean breaks at spaces only
+    [InlineData("ピンを抜いた。", 120, new[] { "ピンを抜い", "た。" })]       // no line holds only 。
+    [InlineData("お宝ゲーム", 60, new[] { "お宝", "ゲーム" })]                // ー never starts a line
+    [InlineData("あちょっと", 60, new[] { "あ", "ちょっ", "と" })]            // nor do small kana
+    [InlineData("あいう「えお」", 80, new[] { "あいう", "「えお」" })]        // 「 never ends a line
+    [InlineData("「はい」と言った", 80, new[] { "「はい」", "と言った" })]   // 」 never starts one
+    [InlineData("Go now !", 70, new[] { "Go ", "now !" })]                   // a lone mark keeps to its word
+    [InlineData("time — it goes", 80, new[] { "time — ", "it goes" })]
+    [InlineData("Wunderbar!", 99, new[] { "Wunderba", "r!" })]                // nor is it left alone by a long word
     public void Lines_break_at_spaces_cjk_and_long_words(string text, float width, string[] lines)
     {
         var layout = Lay(text, width);

@@ -14,6 +14,9 @@ public static class FontConfig
     /// <summary>Font files that cover a language (fontconfig language tag such as "ja", "ko", "ru").</summary>
     public static IReadOnlyList<string> FilesCovering(string fcLang) => Run("fc-list", ":lang=" + fcLang, "file");
 
+    /// <summary>Font files that match a fontconfig pattern such as ":lang=ja:weight=bold".</summary>
+    public static IReadOnlyList<string> FilesMatching(string pattern) => Run("fc-list", pattern, "file");
+
     /// <summary>The font files fontconfig would use for a pattern, best first (it always answers with something).</summary>
     public static IReadOnlyList<string> MatchSorted(string pattern) => Run("fc-match", "-s", pattern, "file");
 

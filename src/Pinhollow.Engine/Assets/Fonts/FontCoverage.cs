@@ -32,6 +32,9 @@ public static class FontCoverage
         _ => languageCode,
     };
 
+    /// <summary>The Debian package that brings a bold face for the language (the regular packages lack one for Japanese).</summary>
+    public static string BoldPackageFor(string fcLang) => fcLang == "ja" ? "fonts-morisawa-bizud-gothic" : PackageFor(fcLang);
+
     /// <summary>The Debian package that brings a font for the language, for the log line when none is found.</summary>
     public static string PackageFor(string fcLang) => fcLang switch
     {

@@ -19,11 +19,26 @@ public static class FontLocator
             if (FontCoverage.IsLoadableFormat(candidate) && covering.Contains(candidate, StringComparer.Ordinal) && File.Exists(candidate)
                 && (!bold || LooksBold(candidate)))
                 return candidate;
-        if (bold) return null;
+        if (bold) return AnyBold(fcLang, covering);
         // fc-match ranked nothing usable: take any covering file we can read, sans faces first.
         return covering.Where(FontCoverage.IsLoadableFormat).Where(File.Exists)
             .OrderByDescending(p => p.Contains("Sans", StringComparison.OrdinalIgnoreCase) || p.Contains("Gothic", StringComparison.OrdinalIgnoreCase))
             .ThenBy(p => p.Length)
+            .FirstOrDefault();
+    }
+
+    // fc-match may rank a regular face first for a bold request when the bold face in the language is not one of
+    // the families aliased to sans-serif (the Japanese gothic faces): ask for the weight directly, proportional and
+    // sans faces first.
+    static string? AnyBold(string fcLang, IReadOnlyList<string> covering)
+    {
+        var fixedPitch = FontConfig.FilesMatching(":lang=" + fcLang + ":weight=bold:spacing=dual")
+            .Concat(FontConfig.FilesMatching(":lang=" + fcLang + ":weight=bold:spacing=mono")).ToHashSet(StringComparer.Ordinal);
+        return FontConfig.FilesMatching(":lang=" + fcLang + ":weight=bold")
+            .Where(p => FontCoverage.IsLoadableFormat(p) && covering.Contains(p, StringComparer.Ordinal) && File.Exists(p) && LooksBold(p))
+            .OrderBy(p => fixedPitch.Contains(p))
+            .ThenByDescending(p => p.Contains("Sans", StringComparison.OrdinalIgnoreCase) || p.Contains("Gothic", StringComparison.OrdinalIgnoreCase))
+            .ThenBy(p => p, StringComparer.Ordinal)
             .FirstOrDefault();
     }
 
@@ -49,7 +64,16 @@ public static class FontLocator
             var latinBold = fcLang == "en" ? null : Find("en", bold: true);
             return new FontChoice(script, fcLang, regular, latinBold ?? regular);
         }
-        var boldPath = Find(fcLang, bold: true) ?? regular;
+        var boldPath = Find(fcLang, bold: true);
+        if (boldPath is null)
+        {
+            lock (Reported)
+            {
+                if (Reported.Add(fcLang + ":bold"))
+                    Log.Warning($"No bold face covering language '{fcLang}' was found; install the package {FontCoverage.BoldPackageFor(fcLang)}. Titles use the regular face.");
+            }
+        }
+        boldPath ??= regular;
         return new FontChoice(script, fcLang, regular, boldPath);
     }
 }
