@@ -1,5 +1,7 @@
+using Pinhollow.Game.Tests.I18n;
 using Pinhollow.Puzzle.Ui.Ads;
 using Pinhollow.Sys.I18n;
+using Pinhollow.Sys.Services.Ads;
 using Pinhollow.Sys.Services.Analytics;
 using static Pinhollow.Sys.AdvertisingManager;
 
@@ -100,6 +102,43 @@ public sealed class AdPanelTests
         Assert.Equal(mutedAtShow, game.network.isMuted);
         Assert.Equal(chimes, device.played.Count(n => n == "house_advert_chime"));
         Assert.Equal(mutedAtShow ? "Sound off" : "Sound on", game.network.activeScreen!.soundLabel.Text);
+    }
+
+    [Theory]
+    [InlineData("jp", AdvertisementType.REWARDED)]
+    [InlineData("ru", AdvertisementType.INTERSTITIAL)]
+    [InlineData("ko", AdvertisementType.INTERSTITIAL)]
+    [InlineData("de", AdvertisementType.REWARDED)]
+    public void TheHouseAdvertSpeaksThePlayersLanguage(string language, AdvertisementType type)
+    {
+        using var game = new AdTestGame(profile: p => { p.privacyPolicyAccepted = true; p.adStatementWatched = true; p.language = language; });
+        game.initialised();
+        game.loaded();
+        Assert.Equal(language, game.app.i18NManager.language);
+
+        // Straight to the network: the pacing decides elsewhere whether an interstitial is due.
+        game.until(() => game.network.isInitialized, 3);
+        var screen = HouseAdScreen.create(game.host, game.network, game.network.settings, "unit", type == AdvertisementType.REWARDED);
+        game.host.Step(1);
+        string Texts() => string.Join(" | ", screen.SceneObject.GetComponentsInChildren<Pinhollow.Engine.Ui.TextLabel>().Select(l => l.Text));
+
+        var english = new I18nManager(new TestI18nOwner { i18nDataFolder = TestI18nOwner.ShippedFolder() });
+        english.loadPlayerLanguageData("en");
+        var shown = Texts();
+        Assert.Contains(game.app.i18NManager.localizedText(HouseAdScreen.HEADING_KEY), shown);
+        Assert.Contains(game.app.i18NManager.format(type == AdvertisementType.REWARDED ? HouseAdScreen.REWARD_IN_KEY : HouseAdScreen.CLOSE_IN_KEY,
+            (int)Math.Ceiling(screen.remaining)), shown);
+        foreach (var key in new[] { HouseAdScreen.HEADING_KEY, HouseAdScreen.SOUND_ON_KEY, HouseAdScreen.SOUND_OFF_KEY, HouseAdScreen.SKIP_KEY,
+                     "ui.otherGames.tumblekit", "ui.otherGames.gloomquest" })
+            Assert.DoesNotContain(english.localizedText(key), shown);
+        Assert.DoesNotContain(I18nManager.UNTRANSLATED_PREFIX, shown);
+        Assert.DoesNotContain("ui.", shown);
+
+        game.seconds(16);
+        Assert.Contains(game.app.i18NManager.localizedText(HouseAdScreen.CLOSE_KEY), Texts());
+        Assert.DoesNotContain(english.localizedText(HouseAdScreen.REWARD_EARNED_KEY), Texts());
+        Assert.DoesNotContain(english.localizedText(HouseAdScreen.CLOSE_KEY), Texts());
+        Assert.DoesNotContain("ui.", Texts());
     }
 
     [Fact]

@@ -41,6 +41,9 @@ public sealed class I18nManager
     public string localizedText(string key) =>
         key is not null && _dictionary.TryGetValue(key, out var text) ? text : UNTRANSLATED_PREFIX + key;
 
+    /// <summary>The text for <paramref name="key"/> filled with <paramref name="args"/>, counted words in the right form.</summary>
+    public string format(string key, params object[] args) => PluralRules.format(_language, localizedText(key), args);
+
     /// <summary>The start-up step: load the profile's language, or ask for one when the profile has none.</summary>
     public void checkPlayerLanguage()
     {

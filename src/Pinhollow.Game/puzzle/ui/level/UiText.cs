@@ -1,5 +1,5 @@
-using System.Globalization;
-using Pinhollow.Puzzle.Characters;
+using Pinhollow.Sys;
+using Pinhollow.Sys.I18n;
 
 namespace Pinhollow.Puzzle.Ui.Level;
 
@@ -8,14 +8,9 @@ public static class UiText
 {
     public static string format(string key, params object[] args)
     {
-        var pattern = GameTexts.localizedText(key);
-        try
-        {
-            return string.Format(CultureInfo.InvariantCulture, pattern, args);
-        }
-        catch (FormatException)
-        {
-            return pattern + " " + string.Join(" ", args.Select(a => Convert.ToString(a, CultureInfo.InvariantCulture)));
-        }
+        var manager = AppManager.Instance?.i18NManager;
+        return manager is not null
+            ? manager.format(key, args)
+            : PluralRules.format("en", I18nManager.UNTRANSLATED_PREFIX + key, args);
     }
 }

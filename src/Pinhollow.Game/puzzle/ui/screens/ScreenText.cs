@@ -15,8 +15,7 @@ public static class ScreenText
 
     public static string format(GameHost host, string key, params object[] args)
     {
-        var text = get(host, key);
-        try { return string.Format(System.Globalization.CultureInfo.InvariantCulture, text, args); }
-        catch (FormatException) { return text; }
+        var app = host.Scenes.FindFirst<AppManager>();
+        return app is not null && app.i18NManager.ready ? app.i18NManager.format(key, args) : key;
     }
 }

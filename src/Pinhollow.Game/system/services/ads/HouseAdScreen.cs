@@ -3,6 +3,8 @@ using System.Numerics;
 using Pinhollow.Engine.Rendering;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Engine.Ui;
+using Pinhollow.Sys;
+using Pinhollow.Sys.I18n;
 
 namespace Pinhollow.Sys.Services.Ads;
 
@@ -15,6 +17,15 @@ public sealed class HouseAdScreen : Component
 {
     public const int SORT_ORDER = 30000;
 
+    public const string HEADING_KEY = "ui.houseAd.heading";
+    public const string REWARD_IN_KEY = "ui.houseAd.rewardIn";
+    public const string CLOSE_IN_KEY = "ui.houseAd.closeIn";
+    public const string REWARD_EARNED_KEY = "ui.houseAd.rewardEarned";
+    public const string SOUND_ON_KEY = "ui.houseAd.soundOn";
+    public const string SOUND_OFF_KEY = "ui.houseAd.soundOff";
+    public const string SKIP_KEY = "ui.houseAd.skip";
+    public const string CLOSE_KEY = "ui.button.close";
+
     public HouseAdNetwork network = null!;
     public string unitId = "";
     public bool isRewarded;
@@ -23,6 +34,9 @@ public sealed class HouseAdScreen : Component
     public TextLabel countdownLabel = null!;
     public Button closeButton = null!;
     public TextLabel soundLabel = null!;
+
+    /// <summary>The game's texts; the advert speaks the player's language.</summary>
+    public I18nManager? texts;
 
     /// <summary>Seconds still to watch.</summary>
     public double remaining { get; private set; }
@@ -36,6 +50,8 @@ public sealed class HouseAdScreen : Component
 
     public static HouseAdScreen create(GameHost host, HouseAdNetwork network, HouseAdSettings settings, string unitId, bool rewarded)
     {
+        var texts = host.Scenes.FindFirst<AppManager>()?.i18NManager;
+        string say(string key) => text(texts, key);
         var root = HouseAdUi.canvas(host, rewarded ? "House advert (rewarded)" : "House advert", SORT_ORDER);
         var canvas = root.GetComponent<Canvas>()!;
         // The whole advert always fits the window: its own frame, turned to the window's shape.
@@ -45,15 +61,15 @@ public sealed class HouseAdScreen : Component
         Puzzle.Ui.PanelBackdrop.add(backdrop, new Color(16, 20, 34, 245));
         var frame = HouseAdUi.node(backdrop, "Frame");
         var card = HouseAdUi.panel(frame, "Card", new Color(52, 64, 98), _ => { });
-        HouseAdUi.label(card, "Heading", "More from the makers of Pinhollow", 52, HouseAdUi.at(0, 60, 800, 120));
+        HouseAdUi.label(card, "Heading", say(HEADING_KEY), 52, HouseAdUi.at(0, 60, 800, 120));
         HouseAdUi.label(card, "FirstGame", settings.firstGameTitle, 72, HouseAdUi.at(0, 260, 800, 100));
-        HouseAdUi.label(card, "FirstTagline", settings.firstGameTagline, 40, HouseAdUi.at(0, 370, 800, 140));
+        HouseAdUi.label(card, "FirstTagline", say(settings.firstGameTaglineKey), 40, HouseAdUi.at(0, 370, 800, 140));
         HouseAdUi.label(card, "SecondGame", settings.secondGameTitle, 72, HouseAdUi.at(0, 600, 800, 100));
-        HouseAdUi.label(card, "SecondTagline", settings.secondGameTagline, 40, HouseAdUi.at(0, 710, 800, 140));
+        HouseAdUi.label(card, "SecondTagline", say(settings.secondGameTaglineKey), 40, HouseAdUi.at(0, 710, 800, 140));
         var countdown = HouseAdUi.label(frame, "Countdown", "", 44, _ => { });
         var sound = HouseAdUi.label(frame, "Sound", "", 32, _ => { });
         HouseAdScreen? screen = null;
-        var close = HouseAdUi.button(frame, "Close", rewarded ? "Skip" : "Close", () => screen?.close(), _ => { });
+        var close = HouseAdUi.button(frame, "Close", say(rewarded ? SKIP_KEY : CLOSE_KEY), () => screen?.close(), _ => { });
         screen = root.AddComponent<HouseAdScreen>(s =>
         {
             s.network = network;
@@ -66,6 +82,7 @@ public sealed class HouseAdScreen : Component
             s._canvas = canvas;
             s._frame = frame.GetComponent<RectTransform>()!;
             s._card = card.GetComponent<RectTransform>()!;
+            s.texts = texts;
         });
         root.AddComponent<BackAction>(b =>
         {
@@ -118,7 +135,7 @@ public sealed class HouseAdScreen : Component
         // A rewarded advert may be left early (without its reward); an interstitial only after its countdown.
         closeButton.SceneObject.SetActive(isRewarded || remaining <= 0);
         arrange();
-        soundLabel.Text = network.isMuted ? "Sound off" : "Sound on";
+        soundLabel.Text = text(texts, network.isMuted ? SOUND_OFF_KEY : SOUND_ON_KEY);
         if (!network.isMuted) network.playJingle();
         refresh();
     }
@@ -140,16 +157,26 @@ public sealed class HouseAdScreen : Component
             network.onRewardEarned(this);
         }
         closeButton.SceneObject.SetActive(true);
-        closeButton.GetComponentInChildren<TextLabel>()!.Text = "Close";
+        closeButton.GetComponentInChildren<TextLabel>()!.Text = text(texts, CLOSE_KEY);
     }
 
     void refresh()
     {
-        var seconds = ((int)Math.Ceiling(remaining)).ToString(CultureInfo.InvariantCulture);
+        var seconds = (int)Math.Ceiling(remaining);
+        if (seconds == _shownSeconds) return;
+        _shownSeconds = seconds;
         countdownLabel.Text = remaining <= 0
-            ? (isRewarded ? "Reward earned" : "")
-            : isRewarded ? "Reward in " + seconds + " s" : "Close in " + seconds + " s";
+            ? (isRewarded ? text(texts, REWARD_EARNED_KEY) : "")
+            : format(texts, isRewarded ? REWARD_IN_KEY : CLOSE_IN_KEY, seconds);
     }
+
+    int _shownSeconds = -1;
+
+    // Before any table is in (tests without a game) the key shows, as every label does.
+    static string text(I18nManager? texts, string key) => texts is { ready: true } ? texts.localizedText(key) : key;
+
+    static string format(I18nManager? texts, string key, int n) =>
+        texts is { ready: true } ? texts.format(key, n) : key + " " + n.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The close (or skip) button.</summary>
     public void close()

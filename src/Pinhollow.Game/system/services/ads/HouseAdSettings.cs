@@ -25,9 +25,9 @@ public sealed class HouseAdSettings
     public double rewardedSeconds { get; init; } = 15;
 
     public string firstGameTitle { get; init; } = "Tumblekit";
-    public string firstGameTagline { get; init; } = "";
+    public string firstGameTaglineKey { get; init; } = "ui.otherGames.tumblekit";
     public string secondGameTitle { get; init; } = "Gloomquest";
-    public string secondGameTagline { get; init; } = "";
+    public string secondGameTaglineKey { get; init; } = "ui.otherGames.gloomquest";
 
     public static HouseAdSettings from(GameSettings? settings) => new()
     {
@@ -43,8 +43,8 @@ public sealed class HouseAdSettings
         interstitialCountdownSeconds = Math.Max(0, PlatformSettings.number(settings, "ads.house.interstitialCountdownSeconds", 5)),
         rewardedSeconds = Math.Max(0, PlatformSettings.number(settings, "ads.house.rewardedSeconds", 15)),
         firstGameTitle = PlatformSettings.text(settings, "ads.house.firstGame.title", "Tumblekit"),
-        firstGameTagline = PlatformSettings.text(settings, "ads.house.firstGame.tagline"),
+        firstGameTaglineKey = PlatformSettings.text(settings, "ads.house.firstGame.taglineKey", "ui.otherGames.tumblekit"),
         secondGameTitle = PlatformSettings.text(settings, "ads.house.secondGame.title", "Gloomquest"),
-        secondGameTagline = PlatformSettings.text(settings, "ads.house.secondGame.tagline"),
+        secondGameTaglineKey = PlatformSettings.text(settings, "ads.house.secondGame.taglineKey", "ui.otherGames.gloomquest"),
     };
 }
