@@ -234,9 +234,5 @@ public sealed class TouchManager
         catch (Exception e) { Report(e); }
     }
 
-    void Report(Exception e)
-    {
-        if (_host.RethrowComponentExceptions) throw e;
-        Log.Exception(e);
-    }
+    void Report(Exception e) => _host.ReportFailure(this, e);
 }

@@ -387,9 +387,7 @@ public sealed class PhysicsWorld : ISceneSystem
             }
             catch (Exception ex)
             {
-                // As with other callbacks: log and carry on, unless the host wants to see it.
-                _host.Log.Write($"{ex.GetType().Name} in {r}: {ex.Message}", LogType.Exception, ex.StackTrace ?? string.Empty);
-                if (_host.RethrowComponentExceptions) throw new ComponentException(r, ex);
+                _host.ReportFailure(r, ex);
             }
         }
     }

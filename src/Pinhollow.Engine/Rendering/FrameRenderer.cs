@@ -155,8 +155,7 @@ public sealed class FrameRenderer : IDisposable
         }
         catch (Exception e)
         {
-            if (host.RethrowComponentExceptions) throw;
-            host.Log.Exception(e);
+            host.ReportFailure(item!, e);
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using Pinhollow.Engine.Diagnostics;
 using Pinhollow.Engine.Platform;
 using Pinhollow.Engine.Timing;
@@ -42,6 +43,19 @@ public sealed class GameHost : IDisposable
 
     /// <summary>Tests set this to see a component's failure as an exception instead of a log line.</summary>
     public bool RethrowComponentExceptions { get; set; }
+
+    /// <summary>
+    /// What the engine does with a failure it catches in game code (a callback, a routine, a draw, a touch, a
+    /// button): the failure is logged with its stack trace and the frame carries on, or, on a host told to
+    /// fail fast, it goes on up wrapped in a <see cref="ComponentException"/> that keeps the original.
+    /// </summary>
+    public void ReportFailure(object source, Exception failure)
+    {
+        // Already reported by an inner catch on its way out: let it pass unchanged.
+        if (failure is ComponentException) ExceptionDispatchInfo.Throw(failure);
+        Log.Write($"{failure.GetType().Name} in {source}: {failure.Message}", LogType.Exception, failure.StackTrace ?? string.Empty);
+        if (RethrowComponentExceptions) throw new ComponentException(source, failure);
+    }
 
     /// <summary>Input polling, UI hit tests and touch dispatch hook in here.</summary>
     public event Action<GameHost>? FrameStarting;

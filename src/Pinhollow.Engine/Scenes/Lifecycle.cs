@@ -175,17 +175,15 @@ public sealed class Lifecycle
         catch (Exception e) { ReportFailure(c, e); }
     }
 
-    void ReportFailure(Component c, Exception e)
-    {
-        // A failing component is logged and the frame carries on, as in any engine.
-        _host.Log.Write($"{e.GetType().Name} in {c}: {e.Message}", Diagnostics.LogType.Exception, e.StackTrace ?? string.Empty);
-        if (_host.RethrowComponentExceptions) throw new ComponentException(c, e);
-    }
+    void ReportFailure(Component c, Exception e) => _host.ReportFailure(c, e);
 }
 
 /// <summary>Thrown instead of logging when a host is told to fail fast (tests that want to see the failure).</summary>
-public sealed class ComponentException(Component component, Exception inner)
-    : Exception($"{inner.GetType().Name} in {component}: {inner.Message}", inner)
+public sealed class ComponentException(object origin, Exception inner)
+    : Exception($"{inner.GetType().Name} in {origin}: {inner.Message}", inner)
 {
-    public Component Component { get; } = component;
+    /// <summary>What failed: a component, a routine's owner, a drawn item or a button's listener.</summary>
+    public object Origin { get; } = origin;
+
+    public Component? Component => Origin as Component;
 }

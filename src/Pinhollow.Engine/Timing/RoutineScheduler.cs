@@ -90,9 +90,8 @@ public sealed class RoutineScheduler
             }
             catch (Exception e)
             {
-                _host.Log.Write($"{e.GetType().Name} in routine of {r.Owner}: {e.Message}", Diagnostics.LogType.Exception, e.StackTrace ?? string.Empty);
                 Stop(r);
-                if (_host.RethrowComponentExceptions) throw new ComponentException(r.Owner, e);
+                _host.ReportFailure(r.Owner, e);
                 return;
             }
             if (!moved)

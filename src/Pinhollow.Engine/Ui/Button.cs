@@ -47,7 +47,7 @@ public sealed class Button : Component, IPointerEnterHandler, IPointerExitHandle
     public void Click()
     {
         if (!IsActiveAndEnabled || !IsInteractable) return;
-        onClick.Invoke();
+        onClick.Invoke(Host, this);
     }
 
     protected internal override void Awake()

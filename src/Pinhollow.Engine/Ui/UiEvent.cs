@@ -1,4 +1,4 @@
-using Pinhollow.Engine.Diagnostics;
+using Pinhollow.Engine.Scenes;
 
 namespace Pinhollow.Engine.Ui;
 
@@ -13,16 +13,13 @@ public sealed class UiEvent
     public void RemoveListener(Action listener) => _listeners.Remove(listener);
     public void RemoveAllListeners() => _listeners.Clear();
 
-    public void Invoke()
+    /// <summary>Calls every listener; a failure goes to <paramref name="host"/>'s failure policy, named after <paramref name="source"/>.</summary>
+    public void Invoke(GameHost host, object source)
     {
         foreach (var l in _listeners.ToArray())
         {
             try { l(); }
-            catch (Exception e)
-            {
-                if (Scenes.GameHost.Current?.RethrowComponentExceptions == true) throw;
-                Log.Exception(e);
-            }
+            catch (Exception e) { host.ReportFailure(source, e); }
         }
     }
 }
