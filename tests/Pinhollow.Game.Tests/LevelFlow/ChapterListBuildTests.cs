@@ -57,8 +57,9 @@ public sealed class ChapterListBuildTests
         game.host.Step(1);
 
         var items = c.items.ToList();
-        Assert.Equal(["chapter1", "chapter2"], items.Take(2).Select(o => o.Name));
-        var placeholders = items.Skip(2).ToList();
+        // The other games come right after the current chapter, the placeholders after the last one.
+        Assert.Equal(["chapter1", "TryOtherGames", "chapter2"], items.Take(3).Select(o => o.Name));
+        var placeholders = items.Skip(3).ToList();
         Assert.Equal(2, placeholders.Count);
         var panel = c.chapterNotReadyPanel!;
         Assert.False(panel.ActiveSelf);

@@ -31,11 +31,11 @@ public sealed class LevelFlowGame : IDisposable
     public Action<Scene>? levelExtras;
 
     /// <param name="levelFiles">play the shipped level files instead of the small levels made here</param>
-    public LevelFlowGame(string startScene = "ChapterList", bool levelFiles = false)
+    public LevelFlowGame(string startScene = "ChapterList", bool levelFiles = false, bool dev = false)
     {
         dataDir = Path.Combine(Path.GetTempPath(), "pinhollow-flow-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
-        game = GameBootstrap.Create(new GameBootstrapOptions { DataDir = dataDir, RandomSeed = 7, Headless = true });
+        game = GameBootstrap.Create(new GameBootstrapOptions { DataDir = dataDir, RandomSeed = 7, Headless = true, Dev = dev });
         host.RethrowComponentExceptions = true;
         host.Log.MessageLogged += (m, _, t) => _log.Add((m, t));
         if (!levelFiles) game.scenes.levelSceneOverride = level => scene => buildLevel(level, scene);

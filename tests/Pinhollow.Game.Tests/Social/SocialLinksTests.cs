@@ -147,6 +147,25 @@ public sealed class SocialLinksTests
         Assert.True(written, "no click event logged");
     }
 
+    [Fact]
+    public void TheChapterListShowsTheOtherGamesRightAfterTheCurrentChapterAndTheyOpenTheirPages()
+    {
+        using var game = new LevelFlowGame();
+        var opener = UrlOpener.For(game.host);
+        opener.launcher = _ => true;
+        var list = game.host.Scenes.ActiveScene.FindFirst<Pinhollow.Puzzle.Scenes.ChapterListController>()!;
+
+        var names = list.items.Select(o => o.Name).ToList();
+        var current = names.IndexOf("chapter" + game.profile.chapterId);
+        Assert.StartsWith("TryOtherGames", names[current + 1]);
+        Assert.Single(names, n => n.StartsWith("TryOtherGames", StringComparison.Ordinal));
+
+        var promo = list.items.First(o => o.Name.StartsWith("TryOtherGames", StringComparison.Ordinal));
+        button(promo, "Tumblekit").Click();
+        button(promo.Transform.Children.First(c => c.SceneObject.Name == "Gloomquest").SceneObject, "Open").Click();
+        Assert.Equal([SocialLinks.For(game.host).TUMBLEKIT_LINK!, SocialLinks.For(game.host).GLOOMQUEST_LINK!], opener.opened);
+    }
+
     [Theory]
     [InlineData("Get it: {0} or {1}", "Get it: IOS or ANDROID")]
     [InlineData("{1} (Android), {0} (iOS)", "ANDROID (Android), IOS (iOS)")]

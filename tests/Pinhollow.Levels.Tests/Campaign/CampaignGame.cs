@@ -129,6 +129,8 @@ public sealed class CampaignGame : IDisposable
             input.MoveMouse(new Vector2(v.X + v.Width / 2f, v.Y + v.Height / 2f));
             input.Scroll(middle > v.Y + v.Height - margin ? -1f : 1f);
             step();
+            // The wheel moves the content after this frame's layout; look at where it is now, as the next frame will.
+            EventSystem.For(host).UpdateLayout(input.ScreenSize, force: true);
         }
         throw new Xunit.Sdk.XunitException(what + " cannot be scrolled into view");
     }

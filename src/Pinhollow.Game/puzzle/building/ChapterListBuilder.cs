@@ -23,6 +23,7 @@ public static class ChapterListBuilder
         controller.chapterListItemPrefab = ChapterListKit.chapterItemTemplate(locked: false);
         controller.lockedChapterListItemPrefab = ChapterListKit.chapterItemTemplate(locked: true);
         controller.chapterListItemNotReadyPrefab = ChapterListKit.notReadyItemTemplate();
+        controller.tryOtherGamesPrefab = OtherGamesItem.template();
         controller.chapterImages = [];
         GraphicsKit.addTo(scene, menuCamera: true);
 

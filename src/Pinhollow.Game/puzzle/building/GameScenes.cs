@@ -111,11 +111,22 @@ public sealed partial class GameScenes
             a.maxLogSize = _maxLogSize;
             a.logCanvasPrefab = _logOverlay ? logCanvasPrefab : null;
         });
+        // The reminders live with the manager, so the surviving one keeps listening across scenes.
+        var app = obj.GetComponent<AppManager>()!;
+        app.notificationsManager = obj.AddComponent<Sys.Reminders.ReminderNotificationManager>(r => r.notificationsData = reminderEntries());
         // Each scene binds the audio manager to the level channels itself; the copy of the app manager object
         // that a later scene brings is destroyed, so the binding lives on an object of its own.
         scene.CreateObject("SceneAudio").AddComponent<Sys.Audio.AudioEventResponses>();
         return obj;
     }
+
+    /// <summary>The return reminders' kinds: a face or the chest, and their texts.</summary>
+    public static List<Sys.Reminders.ReminderEntry> reminderEntries() =>
+    [
+        new("portrait_bramble", "ui.reminder.title.1", "ui.reminder.text.1"),
+        new("chest", "ui.reminder.title.2", "ui.reminder.text.2"),
+        new("portrait_quentrix", "ui.reminder.title.3", "ui.reminder.text.3"),
+    ];
 
     void buildMainMenu(Scene scene)
     {

@@ -32,6 +32,8 @@ public sealed class PlayerProfile : IJsonOnDeserialized
     [JsonPropertyOrder(20)] public List<int> _openedChaptersIds = new();
     [JsonPropertyOrder(21)] public List<int> _openedSecretLevels = new();
     [JsonPropertyOrder(22)] public List<int> _takenSecretLevelHints = new();
+    // Off unless the player asks: a desktop game should not schedule things while it is closed.
+    [JsonPropertyOrder(23)] public bool remindersOn;
 
     int _totalLoot;
     int _totalStars;
@@ -66,6 +68,7 @@ public sealed class PlayerProfile : IJsonOnDeserialized
         _openedChaptersIds = new List<int>(that._openedChaptersIds ?? new());
         _openedSecretLevels = new List<int>(that._openedSecretLevels ?? new());
         _takenSecretLevelHints = new List<int>(that._takenSecretLevelHints ?? new());
+        remindersOn = that.remindersOn;
     }
 
     /// <summary>Opened chapters; chapter 1 is always among them.</summary>

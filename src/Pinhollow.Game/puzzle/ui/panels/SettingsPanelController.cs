@@ -35,6 +35,16 @@ public sealed class SettingsPanelController : Component
         else flip(p => p.muteMusic = !p.muteMusic);
     }
 
+    /// <summary>Return reminders on or off (off at first): remembered, then the pending reminders follow the switch.</summary>
+    public void toggleReminders()
+    {
+        var app = AppManager.Instance;
+        if (app?.playerProfile is not { } profile) return;
+        profile.remindersOn = !profile.remindersOn;
+        app.playerProfileManager?.saveProfile();
+        app.notificationsManager?.sendReminderNotification();
+    }
+
     // Without an audio manager the switch is still remembered; the mixer follows when the next scene applies it.
     static void flip(Action<Sys.Player.PlayerProfile> change)
     {

@@ -5,6 +5,7 @@ using Pinhollow.Puzzle.Scenes;
 using Pinhollow.Puzzle.Ui.Screens;
 using Pinhollow.Sys;
 using Pinhollow.Sys.Player;
+using Pinhollow.Sys.Social;
 using static Pinhollow.Puzzle.Ui.Screens.ScreenBuilder;
 
 namespace Pinhollow.Puzzle.Ui.Panels;
@@ -117,8 +118,9 @@ public static class SidePanelViews
     /// <param name="sceneController">receives the language choice; the scene's first controller when null</param>
     /// <param name="showQualityChooser">opens the quality chooser; without it the drop-down has no graphics button</param>
     /// <param name="placeButton">places the corner button on the canvas</param>
+    /// <param name="socialLinks">the scene's links, looked up at the tap; without it the drop-down has no row of links</param>
     public static SettingsPanelController buildSettingsPanel(Transform canvas, SceneController? sceneController, Action? showQualityChooser,
-        Action<RectTransform> placeButton)
+        Action<RectTransform> placeButton, Func<SocialLinksController?>? socialLinks = null)
     {
         var root = Node("SettingsPanel", canvas, r => r.Stretch());
         SettingsPanelController? panel = null;
@@ -130,16 +132,17 @@ public static class SidePanelViews
         shade.SceneObject.AddComponent<Button>(b => b.PressedScale = 1f).onClick.AddListener(toggle);
         shade.SceneObject.AddComponent<Sys.Audio.ButtonSoundController>();
 
-        var height = showQualityChooser is null ? 1180f : 1360f;
+        var height = (showQualityChooser is null ? 1180f : 1360f) + (socialLinks is null ? 0f : LINKS_ROW_HEIGHT);
         var card = Panel("Panel", dropDown.Transform, r => r.Place(Top, new Vector2(920, height), new Vector2(0, 270), Top));
         card.SceneObject.AddComponent<PanelShowAnimation>(a => a.FromScale = 0.9f);
         var c = card.Transform;
         Label("Title", c, "ui.settings.title", 80, r => r.Place(Top, new Vector2(700, 130), new Vector2(0, 45), Top), color: ScreenStyle.TextDark, bold: true);
 
         var switches = Node("Switches", c, r => r.Place(Top, new Vector2(760, 230), new Vector2(0, 195), Top));
-        switches.SceneObject.AddComponent<HorizontalLayout>(h => { h.Spacing = 140; h.ChildAlignment = ChildAlignment.MiddleCenter; });
+        switches.SceneObject.AddComponent<HorizontalLayout>(h => { h.Spacing = 40; h.ChildAlignment = ChildAlignment.MiddleCenter; });
         volumeSwitch(switches.Transform, "Music", "icon_music_on", "icon_music_off", "ui.settings.music", p => p.muteMusic, () => panel?.toggleMusicVolume());
         volumeSwitch(switches.Transform, "Sound", "icon_sound_on", "icon_sound_off", "ui.settings.sound", p => p.muteSound, () => panel?.toggleSoundVolume());
+        volumeSwitch(switches.Transform, "Reminders", "icon_bell_on", "icon_bell_off", "ui.settings.reminders", p => !p.remindersOn, () => panel?.toggleReminders());
 
         divider(c, 450);
         Label("LanguageTitle", c, "ui.settings.language", 58, r => r.Place(Top, new Vector2(700, 90), new Vector2(0, 470), Top), color: ScreenStyle.TextDark, bold: true);
@@ -164,6 +167,7 @@ public static class SidePanelViews
             divider(c, 1150);
             WideButton("Graphics", c, "ui.settings.graphics", showQualityChooser, r => r.Place(Top, new Vector2(560, 140), new Vector2(0, 1180), Top), fontSize: 58);
         }
+        if (socialLinks is not null) linksRow(c, height - LINKS_ROW_HEIGHT, socialLinks);
 
         // The controller grows the holder while the drop-down is open; the button inside keeps its own press shrink.
         var open = Node(SETTINGS_BUTTON_NAME, root.Transform, placeButton);
@@ -175,6 +179,24 @@ public static class SidePanelViews
         });
         dropDown.SceneObject.SetActive(false);
         return panel;
+    }
+
+    public const float LINKS_ROW_HEIGHT = 210f;
+
+    // Rating, sharing and the maker's pages, one round button each.
+    static void linksRow(Transform card, float y, Func<SocialLinksController?> links)
+    {
+        divider(card, y - 10);
+        var row = Node("Links", card, r => r.Place(Top, new Vector2(860, 130), new Vector2(0, y + 20), Top));
+        row.SceneObject.AddComponent<HorizontalLayout>(h => { h.Spacing = 16; h.ChildAlignment = ChildAlignment.MiddleCenter; });
+        void link(string name, string icon, Action<SocialLinksController> open) =>
+            RoundButton(name, row.Transform, icon, () => { if (links() is { } l) open(l); }, r => r.SizeDelta = new Vector2(124, 124));
+        link("Rate", "star_full", l => l.openPinhollowPage());
+        link("Share", "icon_share", l => l.shareGame());
+        link("Mingle", "icon_mingle", l => l.openMinglePage());
+        link("Twitter", "icon_bird", l => l.openTwitterPage());
+        link("Instagram", "icon_camera", l => l.openInstagramPage());
+        link("Patreon", "icon_heart", l => l.openPatreonPage());
     }
 
     static void divider(Transform card, float y) =>

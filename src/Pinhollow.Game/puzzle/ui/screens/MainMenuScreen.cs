@@ -44,7 +44,8 @@ public static class MainMenuScreen
 
         // The level interface is built after this screen, so the quality chooser is looked up at the tap.
         var settings = SidePanelViews.buildSettingsPanel(root, controller, () => AppManager.Instance?.levelUIController?.showGameSettingsPanel(),
-            r => r.Place(new Vector2(1, 0), new Vector2(170, 170), new Vector2(-48, 48)));
+            r => r.Place(new Vector2(1, 0), new Vector2(170, 170), new Vector2(-48, 48)),
+            () => AppManager.Instance?.levelUIController?.socialLinks);
 
         var version = Label("Version", root, "", 34, r => r.Place(new Vector2(0.5f, 1f), new Vector2(600, 60), new Vector2(0, -18)),
             localise: false, color: ScreenStyle.ParchmentShade);
