@@ -62,6 +62,22 @@ public sealed class LootTests : IDisposable
         Assert.Equal(steams, loot.steamController!.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void The_loot_counter_adds_up_the_worths_it_hears_and_ignores_what_is_not_a_worth()
+    {
+        var label = new SceneObject("Count").AddComponent<Engine.Ui.TextLabel>();
+        var counter = new SceneObject("LootCounter").AddComponent<LootCounterController>(c => c.text = label);
+        w.host.Step(1);
+        w.events.lootCollected.raise(5);
+        w.events.lootCollected.raise(3);
+        counter.countLoot("7", null, null);
+        Assert.Equal(8, counter.loot);
+        Assert.Equal("8", label.Text);
+        counter.SceneObject.SetActive(false); // off the channel while disabled
+        w.events.lootCollected.raise(5);
+        Assert.Equal(8, counter.loot);
+    }
+
     sealed class Recorder(List<object?> into) : Pinhollow.Sys.Events.IEventListener
     {
         public void respond() => into.Add(null);

@@ -66,6 +66,9 @@ public class LootController : GameEntityController, IEvaporatingLoot
 
     public void collectLoot()
     {
+        // The piece flies to the level's loot counter from where the hero picked it up.
+        var counter = SceneObject.Scene?.FindFirst<LootCounterController>();
+        counter?.flyFrom(Transform.Position, spriteRenderer?.Sprite);
         showLootPopup();
         GameSounds.playSound(lootCollectionSound);
         CharacterServices.eventsManager?.lootCollected.raise(worth);

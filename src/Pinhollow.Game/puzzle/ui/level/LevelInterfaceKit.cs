@@ -38,6 +38,7 @@ public static class LevelInterfaceKit
         var canvas = CreateCanvas(scene, CANVAS_NAME, CANVAS_SORT_ORDER).Transform;
         var ui = canvas.SceneObject.AddComponent<LevelUIController>();
         var pause = buildPauseButton(canvas);
+        LootCounterView.build(canvas);
         ui.dialogueController = buildDialogue(canvas);
         ui.tutorialInfoPanel = buildTutorialInfoPanel(canvas);
         ui.levelWinPanel = ResultPanelsBuilder.buildWinPanel(canvas);
