@@ -72,9 +72,28 @@ internal static class GameCommandLine
             var s = r.GetValueOrDefault<double>();
             if (!(s > 0) || s > 3600) r.AddError("--seconds must be a number of seconds between 0 and 3600.");
         });
-        var command = new Command("simulate", "Play a level file headless and print a JSON report.") { file, moves, seconds };
-        command.SetAction(r => Pinhollow.Puzzle.Levels.Tooling.LevelSimulateCommand.run(
-            r.GetValue(file)!, r.GetValue(moves), r.GetValue(seconds), Console.Out, Console.Error));
+        var snapshot = new Option<string[]>("--snapshot")
+        {
+            Description = "Draw the level into this PNG file at the time of the matching --at (repeatable; needs a display).",
+            AllowMultipleArgumentsPerToken = false,
+        };
+        var at = new Option<double[]>("--at") { Description = "Game seconds after the level starts for each --snapshot, in the same order." };
+        var command = new Command("simulate", "Play a level file headless and print a JSON report.") { file, moves, seconds, snapshot, at };
+        command.Validators.Add(r =>
+        {
+            var pictures = r.GetValue(snapshot) ?? [];
+            var times = r.GetValue(at) ?? [];
+            if (pictures.Length != times.Length) r.AddError("Each --snapshot FILE needs its --at SECONDS (and each --at its --snapshot).");
+            if (times.Any(t => !(t >= 0) || t > 3600)) r.AddError("--at must be a number of seconds between 0 and 3600.");
+        });
+        command.SetAction(r =>
+        {
+            var pictures = r.GetValue(snapshot) ?? [];
+            var times = r.GetValue(at) ?? [];
+            var snapshots = pictures.Zip(times, (f, t) => new Pinhollow.Puzzle.Levels.Tooling.LevelSnapshot(t, f)).ToList();
+            return Pinhollow.Puzzle.Levels.Tooling.LevelSimulateCommand.run(r.GetValue(file)!, r.GetValue(moves), r.GetValue(seconds),
+                snapshots, Pinhollow.Backend.Raylib.RaylibFrameGrabber.TryOpen, Console.Out, Console.Error);
+        });
         return command;
     }
 

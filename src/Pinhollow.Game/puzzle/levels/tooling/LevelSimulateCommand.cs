@@ -1,19 +1,58 @@
+using Pinhollow.Engine.Assets;
+using Pinhollow.Engine.Rendering;
+using Pinhollow.Engine.Scenes;
 using Pinhollow.Puzzle.Levels.Format;
 
 namespace Pinhollow.Puzzle.Levels.Tooling;
 
-/// <summary>The command line's <c>simulate FILE [--moves MOVES] [--seconds N]</c>: the report on standard output.</summary>
+/// <summary>One picture a designer asked for: the level drawn after <c>at</c> game seconds, written to <c>file</c>.</summary>
+public sealed record LevelSnapshot(double at, string file);
+
+/// <summary>
+/// The command line's <c>simulate FILE [--moves MOVES] [--seconds N] [--snapshot PNG --at T]...</c>: the report on
+/// standard output, and the pictures where asked.
+/// </summary>
 public static class LevelSimulateCommand
 {
     public const int BAD_LEVEL = 1;
+    public const int NO_PICTURES = 3;
 
-    public static int run(string file, string? moves, double seconds, TextWriter output, TextWriter errors)
+    /// <summary>Opens an off-screen frame for the host (the executable's window backend); null with the reason.</summary>
+    public delegate IFrameGrabber? GrabberFactory(GameHost host, int width, int height, out string? problem);
+
+    public static int run(string file, string? moves, double seconds, TextWriter output, TextWriter errors) =>
+        run(file, moves, seconds, [], null, output, errors);
+
+    public static int run(string file, string? moves, double seconds, IReadOnlyList<LevelSnapshot> snapshots,
+        GrabberFactory? openGrabber, TextWriter output, TextWriter errors)
     {
         try
         {
             using var simulation = LevelSimulation.create(file, moves);
-            var report = simulation.run(seconds);
-            output.WriteLine(report.toJson());
+            IFrameGrabber? grabber = null;
+            if (snapshots.Count > 0)
+            {
+                string? problem = "this build cannot draw";
+                grabber = openGrabber?.Invoke(simulation.host, Display.DefaultWidth, Display.DefaultHeight, out problem);
+                if (grabber is null)
+                {
+                    errors.WriteLine($"The level cannot be drawn: {problem}. Run it in a desktop session or under xvfb-run, or leave out --snapshot.");
+                    return NO_PICTURES;
+                }
+            }
+            using (grabber)
+            {
+                var written = new List<string>();
+                var report = simulation.run(seconds, snapshots.Select(s => s.at).ToList(), i =>
+                {
+                    var path = Path.GetFullPath(snapshots[i].file);
+                    if (Path.GetDirectoryName(path) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
+                    File.WriteAllBytes(path, RasterImagePng.Encode(grabber!.Grab()));
+                    written.Add(path);
+                });
+                output.WriteLine(report.toJson());
+                foreach (var path in written) errors.WriteLine($"Picture written to {path}");
+            }
             return 0;
         }
         catch (LevelFormatException e)
@@ -25,6 +64,11 @@ public static class LevelSimulateCommand
         {
             errors.WriteLine(e.Message);
             return BAD_LEVEL;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"A picture could not be written: {e.Message}");
+            return NO_PICTURES;
         }
     }
 }

@@ -90,7 +90,14 @@ public sealed class LevelSimulation : IDisposable
     }
 
     /// <summary>Loads the level and runs until it is won or lost, or <paramref name="maxSeconds"/> of game time pass.</summary>
-    public LevelReport run(double maxSeconds)
+    public LevelReport run(double maxSeconds) => run(maxSeconds, [], _ => { });
+
+    /// <summary>
+    /// As <see cref="run(double)"/>, calling <paramref name="takePicture"/> with i once the level has run
+    /// <paramref name="pictureTimes"/>[i] game seconds (in the order given); times the run does not reach are taken
+    /// on its last frame.
+    /// </summary>
+    public LevelReport run(double maxSeconds, IReadOnlyList<double> pictureTimes, Action<int> takePicture)
     {
         var host = _game.host;
         host.MakeCurrent();
@@ -126,14 +133,19 @@ public sealed class LevelSimulation : IDisposable
         _player = new SolutionPlayer(host, scene, _map, _input, _moves);
         try
         {
+            var pictures = Enumerable.Range(0, pictureTimes.Count).OrderBy(i => pictureTimes[i]).ToList();
+            var nextPicture = 0;
             while (!_won && !_failed && host.Clock.Time - _startTime < maxSeconds)
             {
+                for (; nextPicture < pictures.Count && host.Clock.Time - _startTime >= pictureTimes[pictures[nextPicture]]; nextPicture++)
+                    takePicture(pictures[nextPicture]);
                 _player.beforeFrame();
                 host.Step(1, FRAME_TIME);
                 _total = scene.FindFirst<LevelLootController>()?.totalWorth ?? _total;
                 // A secret entrance loads another scene: the attempt at this level is over.
                 if (host.Scenes.ActiveScene != scene) break;
             }
+            for (; nextPicture < pictures.Count; nextPicture++) takePicture(pictures[nextPicture]);
             return report(scene, host.Scenes.ActiveScene != scene ? host.Scenes.ActiveScene.Name : null);
         }
         finally
