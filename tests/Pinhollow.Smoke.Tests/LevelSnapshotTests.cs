@@ -1,6 +1,7 @@
 namespace Pinhollow.Smoke.Tests;
 
 /// <summary>A designer asks simulate for pictures of a level at given moments.</summary>
+[Collection(XvfbCollection.Name)]
 public sealed class LevelSnapshotTests : IDisposable
 {
     readonly string _folder = Directory.CreateTempSubdirectory("pinhollow-snapshot").FullName;

@@ -1,5 +1,6 @@
 namespace Pinhollow.Smoke.Tests;
 
+[Collection(XvfbCollection.Name)]
 public sealed class ScreenshotSmokeTests : IDisposable
 {
     readonly string _folder = Directory.CreateTempSubdirectory("pinhollow-smoke").FullName;

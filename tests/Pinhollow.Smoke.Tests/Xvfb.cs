@@ -24,3 +24,13 @@ public static class Xvfb
             ? "xvfb-run is not installed (Debian: apt-get install xvfb xauth); the window smoke test needs it. In CI (CI=true) this fails instead."
             : null;
 }
+
+/// <summary>
+/// Tests that start xvfb-run go one at a time: two started together can pick the same free display number, and
+/// the program of the one whose server failed then draws on the other's, and dies when that server goes.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class XvfbCollection
+{
+    public const string Name = "virtual X server";
+}
