@@ -115,7 +115,7 @@ public sealed class ReminderTests
         settle(manager);
 
         Assert.Equal(["cancelAll", "schedule", "schedule", "schedule"], scheduler.calls);
-        Assert.All(scheduler.scheduled, s => Assert.Contains(s.title, new[] { "Die Stifte warten", "Zurückgelassene Beute", "Geheimtüren" }));
+        Assert.All(scheduler.scheduled, s => Assert.Contains(s.title, new[] { "Die Bolzen warten", "Zurückgelassene Beute", "Geheimtüren" }));
     }
 
     [Fact]
