@@ -3,6 +3,7 @@ using Pinhollow.Engine.Platform;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Engine.Ui;
 using Pinhollow.Puzzle.Characters;
+using Pinhollow.Sys;
 using Pinhollow.Sys.Audio;
 
 namespace Pinhollow.Game.Tests.Audio;
@@ -59,15 +60,15 @@ public sealed class AudioControllerTests : IDisposable
     public void GameplayCodeThatNamesItsSoundsReachesTheManagerThroughTheHostsSoundSink()
     {
         Assert.IsType<NamedSoundSink>(_rig.host.GetService<ISoundSink>());
-        GameSounds.playSound("half");
+        _rig.host.sounds.playSound("half");
         Assert.True(_rig.manager.soundAudioSources[0].IsPlaying);
-        var loop = GameSounds.playLoopSound("quarter");
+        var loop = _rig.host.sounds.playLoopSound("quarter");
         Assert.Equal(0, loop);
-        GameSounds.stopLoopSound(loop);
+        _rig.host.sounds.stopLoopSound(loop);
         _rig.frames(1);
         Assert.Equal([1, 0], _rig.manager.readyLoopSoundSources);
 
-        GameSounds.playSound("no_such_sound");
+        _rig.host.sounds.playSound("no_such_sound");
         Assert.Contains(_rig.log, e => e.message.Contains("There is no sound named 'no_such_sound'"));
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Engine.Timing;
+using Pinhollow.Sys;
 using Pinhollow.Sys.Audio;
 
 namespace Pinhollow.Puzzle.Characters;
@@ -24,7 +25,7 @@ public class GhostMovementAnimationController : MovementAnimationController
         while (true)
         {
             yield return movementSoundDelay;
-            GameSounds.playSound(movementSound);
+            Host.sounds.playSound(movementSound);
         }
     }
 

@@ -3,6 +3,8 @@ using Pinhollow.Engine.Scenes;
 using Pinhollow.Puzzle.Entities;
 using Pinhollow.Puzzle.Pins;
 
+using Pinhollow.Sys;
+
 namespace Pinhollow.Puzzle.Characters;
 
 /// <summary>The ground sensor: a trigger at the feet that reports landing and leaving the ground.</summary>
@@ -20,7 +22,7 @@ public class LegsController : Component
     {
         get
         {
-            if (string.IsNullOrEmpty(_obstacleTag)) _obstacleTag = CharacterServices.entitiesManager?.obstaclesTag ?? "";
+            if (string.IsNullOrEmpty(_obstacleTag)) _obstacleTag = Host.entities?.obstaclesTag ?? "";
             return _obstacleTag;
         }
         set => _obstacleTag = value;
@@ -30,7 +32,7 @@ public class LegsController : Component
     {
         legsCollider = GetComponent<Collider>();
         _ = obstacleTag;
-        var manager = CharacterServices.entitiesManager;
+        var manager = Host.entities;
         if (manager is not null) obstacleCheckFilter = manager.obstacleCheckFilter;
     }
 

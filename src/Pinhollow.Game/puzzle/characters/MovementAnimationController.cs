@@ -2,6 +2,7 @@ using Pinhollow.Engine.Animation;
 using Pinhollow.Engine.Rendering;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Puzzle.Entities;
+using Pinhollow.Sys;
 using Pinhollow.Sys.Audio;
 
 namespace Pinhollow.Puzzle.Characters;
@@ -128,19 +129,19 @@ public class MovementAnimationController : Component
     public void playMovementSound()
     {
         if (movementSoundSourceId != -1) return;
-        movementSoundSourceId = GameSounds.playLoopSound(movementSound, changePitch: true, uiSound: false);
+        movementSoundSourceId = Host.sounds.playLoopSound(movementSound, changePitch: true, uiSound: false);
     }
 
     public void stopMovementSound()
     {
         if (movementSoundSourceId == -1) return;
-        GameSounds.stopLoopSound(movementSoundSourceId);
+        Host.sounds.stopLoopSound(movementSoundSourceId);
         movementSoundSourceId = -1;
     }
 
-    public void playGroundedSound() => GameSounds.playSound(groundedSound);
-    public void playImpactSound() => GameSounds.playSound(impactSound);
-    public void playElectrifiedSound() => GameSounds.playSound(electrifiedSound);
+    public void playGroundedSound() => Host.sounds.playSound(groundedSound);
+    public void playImpactSound() => Host.sounds.playSound(impactSound);
+    public void playElectrifiedSound() => Host.sounds.playSound(electrifiedSound);
 
     public void playDeathSound(GameEntityType deathReason)
     {

@@ -4,6 +4,8 @@ using Pinhollow.Engine.Physics;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Puzzle.Pins;
 
+using Pinhollow.Sys;
+
 namespace Pinhollow.Puzzle.Characters;
 
 /// <summary>
@@ -56,7 +58,7 @@ public class MovementController : Component
     protected void startupCommon()
     {
         thisRigidbody = GetComponent<RigidBody>();
-        var manager = CharacterServices.entitiesManager;
+        var manager = Host.entities;
         if (manager is not null) obstacleCheckFilter = manager.obstacleCheckFilter;
         legsTransform = legs?.Transform;
         movementTracker.trackedTransform ??= Transform;

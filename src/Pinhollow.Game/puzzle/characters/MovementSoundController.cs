@@ -1,6 +1,7 @@
 using Pinhollow.Engine.Physics;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Puzzle.Entities;
+using Pinhollow.Sys;
 using Pinhollow.Sys.Audio;
 
 namespace Pinhollow.Puzzle.Characters;
@@ -13,14 +14,14 @@ public class MovementSoundController : Component
     public float collisionSoundTime;
     public GameEntitiesManager? entitiesManager;
 
-    protected override void Start() => entitiesManager = CharacterServices.entitiesManager;
+    protected override void Start() => entitiesManager = Host.entities;
 
     protected override void OnContactEnter(Contact2D c)
     {
         var now = (float)Host.Clock.Time;
         var tag = entitiesManager?.obstaclesTag;
         if (now - collisionSoundTime <= collisionSoundPeriod || string.IsNullOrEmpty(tag) || !c.OtherObject.CompareTag(tag)) return;
-        GameSounds.playSound(collisionSound);
+        Host.sounds.playSound(collisionSound);
         collisionSoundTime = now;
     }
 }

@@ -4,6 +4,8 @@ using Pinhollow.Engine.Physics;
 using Pinhollow.Engine.Timing;
 using Pinhollow.Puzzle.Entities;
 
+using Pinhollow.Sys;
+
 namespace Pinhollow.Puzzle.Characters;
 
 /// <summary>The hero. Dies once: hides the level interface, and fails the level two game seconds later.</summary>
@@ -17,7 +19,7 @@ public class PlayerController : CharacterController
     {
         if (killed) return;
         base.killCharacter(reason, description);
-        CharacterServices.eventsManager?.uiElementHideEvent?.raise();
+        AppManager.Instance?.eventsManager?.uiElementHideEvent?.raise();
         Log.Info($"Player killed by {reason}. {description}");
         deactivatePlayer();
         StartRoutine(killPlayerCoroutine());
@@ -51,6 +53,6 @@ public class PlayerController : CharacterController
     public IEnumerator killPlayerCoroutine()
     {
         yield return new WaitForSeconds(LEVEL_FAILED_DELAY);
-        CharacterServices.eventsManager?.levelFailed?.raise();
+        AppManager.Instance?.eventsManager?.levelFailed?.raise();
     }
 }

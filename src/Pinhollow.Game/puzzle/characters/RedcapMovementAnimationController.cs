@@ -1,6 +1,7 @@
 using System.Collections;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Engine.Timing;
+using Pinhollow.Sys;
 using Pinhollow.Sys.Audio;
 
 namespace Pinhollow.Puzzle.Characters;
@@ -42,8 +43,8 @@ public class RedcapMovementAnimationController : MovementAnimationController
         onMovementByXStateChange(0, trackerStateByX);
     }
 
-    public void playAttackStartSound() => GameSounds.playSound(attackStartSound);
-    public void playAttackStopSound() => GameSounds.playSound(attackStopSound);
+    public void playAttackStartSound() => Host.sounds.playSound(attackStartSound);
+    public void playAttackStopSound() => Host.sounds.playSound(attackStopSound);
 
     public override void animateDeath()
     {

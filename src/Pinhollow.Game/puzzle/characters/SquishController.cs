@@ -1,5 +1,6 @@
 using Pinhollow.Engine.Physics;
 using Pinhollow.Puzzle.Entities;
+using Pinhollow.Sys;
 using Pinhollow.Sys.Audio;
 
 namespace Pinhollow.Puzzle.Characters;
@@ -45,6 +46,6 @@ public class SquishController : JellyController
             movementController.movementSpeed = giveUpSpeed;
             movementController.removeCharacterGoal();
         }
-        GameSounds.playSound(giveupSound);
+        Host.sounds.playSound(giveupSound);
     }
 }

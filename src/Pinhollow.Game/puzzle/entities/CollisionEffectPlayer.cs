@@ -3,6 +3,7 @@ using Pinhollow.Engine.Physics;
 using Pinhollow.Engine.Rendering;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Puzzle.Characters;
+using Pinhollow.Sys;
 using Pinhollow.Sys.Audio;
 
 namespace Pinhollow.Puzzle.Entities;
@@ -28,7 +29,7 @@ public sealed class CollisionEffectPlayer : Component
     public void playEffect(int otherLayer, Vector2 collisionPoint)
     {
         if ((collisionSoundLayer & (1 << otherLayer)) == 0) return;
-        GameSounds.playSound(collisionSound);
+        Host.sounds.playSound(collisionSound);
         var particles = getCollisionParticles();
         if (particles is not null)
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pinhollow.Engine.Platform;
 using Pinhollow.Engine.Rendering;
 using Pinhollow.Puzzle.Characters;
+using Pinhollow.Sys;
 using Pinhollow.Sys.Audio;
 
 namespace Pinhollow.Puzzle.Entities;
@@ -31,7 +32,7 @@ public sealed class GasController : GameEntityController
         endTime = startTime + risingTime;
         if (gasSprites is { Length: > 0 } && spriteRenderer is not null)
             spriteRenderer.Sprite = gasSprites[SharedRandom.Range(0, gasSprites.Length)];
-        GameSounds.playSound(gasSound);
+        Host.sounds.playSound(gasSound);
     }
 
     protected override void Update()

@@ -3,6 +3,7 @@ using Pinhollow.Engine.Platform;
 using Pinhollow.Engine.Rendering;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Puzzle.Characters;
+using Pinhollow.Sys;
 using Pinhollow.Sys.Audio;
 
 namespace Pinhollow.Puzzle.Entities;
@@ -34,7 +35,7 @@ public sealed class RockController : GameEntityController
     {
         if (destructionParticles is not null)
             foreach (var p in destructionParticles.GetComponentsInChildren<ParticleSystem>()) p.Play();
-        GameSounds.playSound(destructionSound);
+        Host.sounds.playSound(destructionSound);
         destroyEntity();
     }
 

@@ -1,6 +1,7 @@
 using Pinhollow.Engine.Physics;
 using Pinhollow.Engine.Rendering;
 using Pinhollow.Engine.Scenes;
+using Pinhollow.Sys;
 using Pinhollow.Sys.Audio;
 
 namespace Pinhollow.Puzzle.Menu;
@@ -34,7 +35,7 @@ public sealed class MainMenuGoldHeap : Component
             var at = collision.ContactCount > 0 ? collision.GetContact(0).Point : collision.OtherObject.Transform.Position;
             particles.Transform.Position = at;
             particles.Play();
-            GameSounds.playSound(coinCollisionSound);
+            Host.sounds.playSound(coinCollisionSound);
             return;
         }
     }

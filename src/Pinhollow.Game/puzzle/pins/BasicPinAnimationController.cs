@@ -2,6 +2,7 @@ using System.Numerics;
 using Pinhollow.Engine.Rendering;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Puzzle.Characters;
+using Pinhollow.Sys;
 using Pinhollow.Sys.Audio;
 
 namespace Pinhollow.Puzzle.Pins;
@@ -9,7 +10,7 @@ namespace Pinhollow.Puzzle.Pins;
 /// <summary>
 /// A pin's (or lever's) effects: sparks and a knock when it hits another pin, the sliding loop while its
 /// tracker says it moves, lever clicks, and the glow while the mage staff holds it. Sounds are named and go
-/// through <see cref="GameSounds"/>, so a game without audio plays nothing.
+/// through the host's sound door, so a game without audio plays nothing.
 /// </summary>
 public class BasicPinAnimationController : Component, IPinAnimationController
 {
@@ -33,25 +34,25 @@ public class BasicPinAnimationController : Component, IPinAnimationController
         if (pinCollisionParticles is null || pinCollisionParticles.IsPlaying) return;
         pinCollisionParticles.Transform.Position = collisionPoint;
         pinCollisionParticles.Play();
-        GameSounds.playSound(collisionSound);
+        Host.sounds.playSound(collisionSound);
     }
 
     public void onPinMovementStart(int previousState, int newState)
     {
         if (movementSoundSourceId >= 0) return;
-        movementSoundSourceId = GameSounds.playLoopSound(currentMovementSound, changePitch: false, uiSound: false);
+        movementSoundSourceId = Host.sounds.playLoopSound(currentMovementSound, changePitch: false, uiSound: false);
     }
 
     public void onPinMovementStop(int previousState, int newState)
     {
         if (movementSoundSourceId < 0) return;
-        GameSounds.stopLoopSound(movementSoundSourceId);
+        Host.sounds.stopLoopSound(movementSoundSourceId);
         movementSoundSourceId = -1;
     }
 
-    public void onPinTriggerActivated() => GameSounds.playSound(triggerActivatedSound);
+    public void onPinTriggerActivated() => Host.sounds.playSound(triggerActivatedSound);
 
-    public void onPinTriggerDeactivated() => GameSounds.playSound(triggerDeactivatedSound);
+    public void onPinTriggerDeactivated() => Host.sounds.playSound(triggerDeactivatedSound);
 
     public void onSelectByMageStaff()
     {
@@ -69,7 +70,7 @@ public class BasicPinAnimationController : Component, IPinAnimationController
     {
         currentMovementSound = sound;
         if (movementSoundSourceId < 0) return;
-        GameSounds.stopLoopSound(movementSoundSourceId);
-        movementSoundSourceId = GameSounds.playLoopSound(currentMovementSound, changePitch: false, uiSound: false);
+        Host.sounds.stopLoopSound(movementSoundSourceId);
+        movementSoundSourceId = Host.sounds.playLoopSound(currentMovementSound, changePitch: false, uiSound: false);
     }
 }

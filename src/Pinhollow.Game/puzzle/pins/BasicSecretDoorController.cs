@@ -3,6 +3,7 @@ using Pinhollow.Engine.Diagnostics;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Puzzle.Chapters;
 using Pinhollow.Puzzle.Scenes.Triggers;
+using Pinhollow.Sys;
 using Pinhollow.Sys.Audio;
 
 namespace Pinhollow.Puzzle.Pins;
@@ -25,7 +26,7 @@ public class BasicSecretDoorController : BasicPinController
         var at = affectedTransform?.Position ?? Vector2.Zero;
         if (Vector2.Distance(end, at) > endPointReachThreshold) return;
         secretDoorOpenedParticles?.SetActive(true);
-        GameSounds.playSound(secretDoorOpenedSound);
+        Host.sounds.playSound(secretDoorOpenedSound);
         if (secretLevel is not null) secretLevelEntranceController?.init(secretLevel);
         Log.Info("secret level activated!");
         opened = true;

@@ -3,6 +3,7 @@ using Pinhollow.Engine.Physics;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Puzzle.Characters;
 using Pinhollow.Puzzle.Entities;
+using Pinhollow.Sys;
 using Pinhollow.Sys.Audio;
 
 namespace Pinhollow.Puzzle.Pins;
@@ -34,7 +35,7 @@ public class PushingPinController : Component
         var target = entity.thisRigidbody ?? entity.GetComponent<RigidBody>();
         if (target is null) return false;
         target.AddImpulse(direction * pushingSpeed * massFactor);
-        GameSounds.playSound(pushingSound);
+        Host.sounds.playSound(pushingSound);
         return true;
     }
 }

@@ -3,6 +3,8 @@ using Pinhollow.Engine.Physics;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Puzzle.Characters;
 
+using Pinhollow.Sys;
+
 namespace Pinhollow.Puzzle.Entities.Loot;
 
 /// <summary>
@@ -25,7 +27,7 @@ public class DiademController : LootController
 
     public void activateDiadem()
     {
-        entitiesManager ??= CharacterServices.entitiesManager;
+        entitiesManager ??= Host.entities;
         thisCollider ??= GetComponent<Collider>();
         thisRigidbody ??= GetComponent<RigidBody>();
         if (parentConstraint is not null) parentConstraint.Enabled = false;

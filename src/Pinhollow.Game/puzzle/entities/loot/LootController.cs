@@ -6,6 +6,7 @@ using Pinhollow.Engine.Rendering;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Engine.Ui;
 using Pinhollow.Puzzle.Characters;
+using Pinhollow.Sys;
 using Pinhollow.Sys.Audio;
 
 namespace Pinhollow.Puzzle.Entities.Loot;
@@ -60,7 +61,7 @@ public class LootController : GameEntityController, IEvaporatingLoot
         var tag = entitiesManager?.obstaclesTag;
         var ownTag = thisCollider?.SceneObject.Tag ?? SceneObject.Tag;
         if ((string.IsNullOrEmpty(tag) || !other.CompareTag(tag)) && !other.CompareTag(ownTag)) return;
-        GameSounds.playSound(lootCollisionSound);
+        Host.sounds.playSound(lootCollisionSound);
         collisionSoundTime = now;
     }
 
@@ -70,8 +71,8 @@ public class LootController : GameEntityController, IEvaporatingLoot
         var counter = SceneObject.Scene?.FindFirst<LootCounterController>();
         counter?.flyFrom(Transform.Position, spriteRenderer?.Sprite);
         showLootPopup();
-        GameSounds.playSound(lootCollectionSound);
-        CharacterServices.eventsManager?.lootCollected.raise(worth);
+        Host.sounds.playSound(lootCollectionSound);
+        AppManager.Instance?.eventsManager?.lootCollected.raise(worth);
     }
 
     public void showLootPopup()

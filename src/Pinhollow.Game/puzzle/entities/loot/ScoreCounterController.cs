@@ -3,6 +3,7 @@ using Pinhollow.Engine.Rendering;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Engine.Ui;
 using Pinhollow.Puzzle.Characters;
+using Pinhollow.Sys;
 using Pinhollow.Sys.Audio;
 
 namespace Pinhollow.Puzzle.Entities.Loot;
@@ -63,7 +64,7 @@ public class ScoreCounterController : Component
     {
         if (counting || countingFinished) return;
         counting = true;
-        countingSoundId = GameSounds.playLoopSound(countingSound, changePitch: true, uiSound: true);
+        countingSoundId = Host.sounds.playLoopSound(countingSound, changePitch: true, uiSound: true);
         if (coinsParticles is not null)
         {
             coinsParticles.SceneObject.SetActive(true);
@@ -97,7 +98,7 @@ public class ScoreCounterController : Component
                 p.SceneObject.SetActive(true);
                 p.Play();
             }
-            GameSounds.playSound(fanfaresSound, uiSound: true);
+            Host.sounds.playSound(fanfaresSound, uiSound: true);
         }
     }
 
@@ -116,7 +117,7 @@ public class ScoreCounterController : Component
 
     void stopCountingSound()
     {
-        GameSounds.stopLoopSound(countingSoundId);
+        Host.sounds.stopLoopSound(countingSoundId);
         countingSoundId = -1;
     }
 

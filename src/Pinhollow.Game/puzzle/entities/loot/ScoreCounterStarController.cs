@@ -1,5 +1,6 @@
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Puzzle.Characters;
+using Pinhollow.Sys;
 using Pinhollow.Sys.Audio;
 
 namespace Pinhollow.Puzzle.Entities.Loot;
@@ -19,7 +20,7 @@ public class ScoreCounterStarController : Component
         if (playEffect)
         {
             particles?.SetActive(true);
-            GameSounds.playSound(sound, uiSound: true);
+            Host.sounds.playSound(sound, uiSound: true);
         }
         return true;
     }

@@ -34,7 +34,7 @@ public sealed class LevelFailPanelController : Component
 
         Transform.SetAsLastSibling();
         SceneObject.SetActive(true);
-        UiSound.play(failSound);
+        UiSound.play(this, failSound);
         PanelAnimation.play(SceneObject, SHOW_ANIMATION);
     }
 

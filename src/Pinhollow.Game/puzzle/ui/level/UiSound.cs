@@ -2,6 +2,7 @@ using System.Collections;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Engine.Timing;
 using Pinhollow.Puzzle.Characters;
+using Pinhollow.Sys;
 using Pinhollow.Sys.Audio;
 
 namespace Pinhollow.Puzzle.Ui.Level;
@@ -15,7 +16,7 @@ public static class UiSound
     /// </summary>
     public const float MAX_SOUND_WAIT = 4.0f;
 
-    public static void play(string? sound) => GameSounds.playSound(sound, uiSound: true);
+    public static void play(Component owner, string? sound) => owner.Host.sounds.playSound(sound, uiSound: true);
 
     /// <summary>Plays <paramref name="sound"/> and calls <paramref name="onPlayFinished"/> once, when it is over.</summary>
     public static void play(Component owner, string? sound, Action onPlayFinished)
@@ -32,7 +33,7 @@ public static class UiSound
         var asset = string.IsNullOrEmpty(sound) ? null : sink?.library.getSound(sound);
         if (sink is null || asset is null)
         {
-            GameSounds.playSound(sound, uiSound: true);
+            owner.Host.sounds.playSound(sound, uiSound: true);
             finish();
             return;
         }

@@ -185,7 +185,7 @@ public sealed class ChapterListItemController : Component, IChapterListItem
     {
         if (card is not null && card != this) card.playConfetti();
         confettiParticles?.SetActive(true);
-        UiSound.play(successSound);
+        UiSound.play(this, successSound);
     }
 
     /// <summary>The grey unlock button.</summary>

@@ -56,7 +56,7 @@ public sealed class ShareScreenshotUIController : Component, IShareScreenshotPan
     {
         if (waitForScreenshot is not null) return;
         togglePanel(true);
-        UiSound.play(takeScreenshotSound);
+        UiSound.play(this, takeScreenshotSound);
         waitForScreenshot = StartRoutine(WaitForScreenshot());
     }
 
