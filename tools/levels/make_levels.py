@@ -174,13 +174,14 @@ def l_1_6():
     lv = Level(10, 12, 5, "pull lava; settle; wait 3; pull gate", mistake="pull gate")
     walls(lv, slots=[("right", 6.05, 6.45)])
     gated_hero(lv)
-    lv.rect("Pool", 3.9, 1.0, 5.8, 1.35, "acid pool", kind="acid", volume=10.0, changeSpeed=0.6)
+    # Wider than the lava box on the side the pin opens to: a drop that bounces off still lands in the acid.
+    lv.rect("Pool", 3.9, 1.0, 6.4, 1.35, "acid pool", kind="acid", volume=10.0, changeSpeed=0.6)
     lv.rect("Wall", 4.1, 6.45, 4.3, 7.6, "lava box left")
     lv.rect("Wall", 5.7, 6.45, 5.9, 7.6, "lava box right")
     lv.pin("lava", (4.35, 6.25), (8.5, 6.25), 3.0)
     lv.rect("Lava", 4.35, 6.4, 5.6, 6.85, "lava drops")
     lv.rect("Loot", 2.7, 1.05, 3.7, 1.35, "coins before the pool", worth=1)
-    lv.rect("Loot", 6.2, 1.05, 7.6, 1.35, "coins past the pool", worth=1)
+    lv.rect("Loot", 6.7, 1.05, 7.8, 1.35, "coins past the pool", worth=1)
     return lv
 
 
@@ -239,7 +240,8 @@ def l_1_9():
     lv.rect("Wall", 4.1, 6.45, 4.3, 7.6, "box left")
     lv.rect("Wall", 5.7, 6.45, 5.9, 7.6, "box right")
     lv.pin("rocks", (4.35, 6.25), (8.5, 6.25), 3.0)
-    lv.rect("Rock", 4.35, 6.4, 5.65, 6.8, "rock pile", spacing=0.4)
+    # One rock more than the pit is wide: a rock that bounces off leaves no gap over the spikes.
+    lv.rect("Rock", 4.35, 6.4, 5.65, 6.75, "rock pile", spacing=0.32)
     lv.rect("Loot", 2.8, 1.05, 4.0, 1.35, "coins", worth=1)
     return lv
 
@@ -272,7 +274,8 @@ def l_1_11():
     lv.rect("Water", 3.62, 0.83, 6.38, 1.05, "puddle")
     circuit = lv.polyline("Circuit", [(3.6, 0.9), (6.4, 0.9)], "wire", width=0.3)
     lv.rect("Wall", 4.2, 2.8, 5.8, 3.0, "generator shelf")
-    lv.rect("Generator", 4.6, 3.0, 5.4, 3.8, "generator", circuit1=circuit)
+    # As wide as the rock box above it: the pin drags the rock sideways as it opens, and it must still hit.
+    lv.rect("Generator", 4.3, 3.0, 5.7, 3.8, "generator", circuit1=circuit)
     lv.rect("Wall", 4.1, 6.45, 4.3, 7.6, "rock box left")
     lv.rect("Wall", 5.7, 6.45, 5.9, 7.6, "rock box right")
     lv.pin("rocks", (4.35, 6.25), (8.5, 6.25), 3.0)

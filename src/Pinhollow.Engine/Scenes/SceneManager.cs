@@ -72,6 +72,7 @@ public sealed class SceneManager
 
         var scene = new Scene(_host, name, _order.IndexOf(name));
         ActiveScene = scene;
+        _host.Clock.RestartFixedSteps();
         using (_host.DeferActivations())
         {
             build(scene);

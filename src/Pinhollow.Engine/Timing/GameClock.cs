@@ -69,6 +69,12 @@ public sealed class GameClock
         Accumulator += DeltaTime;
     }
 
+    /// <summary>
+    /// Drops the part of a fixed step left over from the scene before, so a scene's physics steps fall on the same
+    /// frames whichever scene came first; otherwise a level played after another runs differently from its replay.
+    /// </summary>
+    internal void RestartFixedSteps() => Accumulator = 0f;
+
     /// <summary>Takes one fixed step from the accumulator, if a whole one is there.</summary>
     internal bool TryTakeFixedStep()
     {

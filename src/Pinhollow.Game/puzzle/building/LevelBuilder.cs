@@ -523,7 +523,10 @@ public sealed class LevelBuilder
         var circuits = Enumerable.Range(1, LevelObjectClasses.MAX_CIRCUITS).Select(i => reference(o, "circuit" + i)).OfType<int>()
             .Select(id => _map.find(id)!).ToList();
         var first = circuits[0];
-        var generator = SubstanceTemplates.createGenerator(_scene, _map.position(o), zones(first));
+        var (_, drawn) = _map.box(o);
+        // A point gives the standard generator; a rectangle gives its own size.
+        var size = drawn.X > 0f && drawn.Y > 0f ? drawn : SubstanceTemplates.GENERATOR_SIZE;
+        var generator = SubstanceTemplates.createGenerator(_scene, _map.position(o), size, zones(first));
         generator.SceneObject.Name = label(o);
         var extra = new List<ElectricCircuitController>();
         foreach (var more in circuits.Skip(1))

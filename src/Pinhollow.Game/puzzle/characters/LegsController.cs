@@ -41,14 +41,47 @@ public class LegsController : Component
 
     void land(Collider other)
     {
-        if (grounded || string.IsNullOrEmpty(obstacleTag) || !other.SceneObject.CompareTag(obstacleTag)) return;
+        if (grounded || !carries(other)) return;
         grounded = true;
+        _supporter = null;
         onEnterGround.Invoke(0, 1);
+    }
+
+    Collider? _supporter;
+
+    /// <summary>What the floor is made of: obstacles, and the rocks and ice lying on them.</summary>
+    public bool carries(Collider other)
+    {
+        if (string.IsNullOrEmpty(obstacleTag)) return false;
+        if (other.SceneObject.CompareTag(obstacleTag)) return true;
+        return other.GetComponent<GameEntityController>() is { destroyed: false, type: GameEntityType.ROCK or GameEntityType.ICE };
+    }
+
+    /// <summary>
+    /// The body rests on something the feet do not reach (the very edge of a floor, one rock of a pile under the
+    /// body's corner): the character stands there all the same, or it would wait for good, never grounded.
+    /// </summary>
+    public void feelSupport(Collider other)
+    {
+        if (grounded || !carries(other)) return;
+        grounded = true;
+        _supporter = other;
+        onEnterGround.Invoke(0, 1);
+    }
+
+    /// <summary>The body has left what held it up; grounded only while the feet still touch ground.</summary>
+    public void loseSupport(Collider other)
+    {
+        if (!grounded || _supporter != other || legsCollider is null) return;
+        _supporter = null;
+        if (CharacterPhysics.overlapCount(legsCollider, obstacleCheckFilter, obstacleHits) > 0) return;
+        grounded = false;
+        onExitGround.Invoke(1, 0);
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!grounded || legsCollider is null) return;
+        if (!grounded || legsCollider is null || _supporter is not null) return;
         if (CharacterPhysics.overlapCount(legsCollider, obstacleCheckFilter, obstacleHits) > 0) return;
         grounded = false;
         onExitGround.Invoke(1, 0);

@@ -106,6 +106,19 @@ public class MovementController : Component
         thisRigidbody.Velocity = new Vector2(speed, thisRigidbody.Velocity.Y);
     }
 
+    // Contacts of the body: a support under it counts as ground when the feet do not reach it.
+    protected override void OnContactStay(Contact2D contact)
+    {
+        if (legs is null || legs.grounded || contact.ContactCount == 0) return;
+        var n = contact.Normal;
+        if (n.Y > SUPPORT_NORMAL_Y * n.Length()) legs.feelSupport(contact.OtherCollider);
+    }
+
+    protected override void OnContactExit(Contact2D contact) => legs?.loseSupport(contact.OtherCollider);
+
+    /// <summary>How upright a contact's normal must be to carry the body (cos 45°).</summary>
+    public const float SUPPORT_NORMAL_Y = 0.7f;
+
     public virtual bool isReachable(Vector2 from, Vector2 to) =>
         !CharacterPhysics.lineCast(this, from, to, obstacleCheckFilter, obstacleHits);
 

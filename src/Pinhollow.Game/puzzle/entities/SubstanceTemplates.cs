@@ -253,14 +253,20 @@ public static class SubstanceTemplates
         return o.AddComponent<ElectronController>(e => e.type = GameEntityType.ELECTRICITY);
     }
 
+    public static readonly Vector2 GENERATOR_SIZE = new(0.8f, 0.8f);
+
     /// <summary>A generator with one circuit through the given electron zones (the first is fed directly).</summary>
-    public static ElectricityGeneratorController createGenerator(Scene scene, Vector2 position, params (Vector2 centre, Vector2 size)[] chain)
+    public static ElectricityGeneratorController createGenerator(Scene scene, Vector2 position, params (Vector2 centre, Vector2 size)[] chain) =>
+        createGenerator(scene, position, GENERATOR_SIZE, chain);
+
+    /// <summary>A generator of the given size (what falls on any part of it breaks it).</summary>
+    public static ElectricityGeneratorController createGenerator(Scene scene, Vector2 position, Vector2 size, params (Vector2 centre, Vector2 size)[] chain)
     {
         var o = scene.CreateObject("Generator");
         o.Layer = GameLayers.Devices;
         o.Transform.Position = position;
-        o.AddComponent<BoxCollider>(c => c.Size = new Vector2(0.8f, 0.8f));
-        var sprite = o.AddComponent<SpriteRenderer>(r => { r.Sprite = "generator"; r.Size = new Vector2(0.9f); });
+        o.AddComponent<BoxCollider>(c => c.Size = size);
+        var sprite = o.AddComponent<SpriteRenderer>(r => { r.Sprite = "generator"; r.Size = size * 1.125f; });
         var circuitObj = scene.CreateObject("Circuit", o.Transform);
         var electrons = chain.Select(z => createElectron(scene, z.centre, z.size, circuitObj.Transform)).ToArray();
         var circuit = circuitObj.AddComponent<ElectricCircuitController>(c => c.electrons = electrons);

@@ -194,7 +194,11 @@ public class BasicPinController : PinSelectableBehaviour, IMageStaffSelectable, 
         }
 
         target = PinMath.clampToSegment(target, startPosition, endPosition, startToEndDistanceSq);
-        target = PinMath.capStep(p, target, maxPositionDeltaSq);
+        var capped = PinMath.capStep(p, target, maxPositionDeltaSq);
+        // A quick flick asks for more than one step may take: the pin owes the rest to the finger and catches up
+        // in the next steps, so how fast a player pulls does not change how far the pin goes.
+        if (touched) lastPointerPosition -= target - capped;
+        target = capped;
         if (revertSpeed != 0f && target == startPosition) movementVector = Vector2.Zero;
         rb.MovePosition(target);
     }

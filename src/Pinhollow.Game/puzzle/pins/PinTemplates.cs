@@ -22,6 +22,8 @@ public static class PinTemplates
     public const float HANDLE_SIZE = 0.5f;
     public const float GEM_SIZE = 0.24f;
     public const float PIN_MASS = 20f;
+    /// <summary>The round grab area at the end of a sliding pin.</summary>
+    public const string TOUCH_HANDLE = "TouchHandle";
 
     public const string MOVEMENT_SOUND = "pin_slide_loop";
     public const string COLLISION_SOUND = "pin_hit";
@@ -194,7 +196,7 @@ public static class PinTemplates
         var width = door ? 0.64f : BAR_WIDTH;
         var obstacle = collider(colliderOwner, "Obstacle", new Vector2(width, length), new Vector2(0f, length * 0.5f), trigger: false);
         var touchBody = collider(colliderOwner, "TouchBody", new Vector2(TOUCH_WIDTH, length), new Vector2(0f, length * 0.5f), trigger: true);
-        var handleTouch = new SceneObject("TouchHandle", colliderOwner.Transform);
+        var handleTouch = new SceneObject(TOUCH_HANDLE, colliderOwner.Transform);
         handleTouch.Tag = BasicPinController.PIN_TAG;
         handleTouch.Layer = GameLayers.Pins;
         handleTouch.Transform.LocalPosition = new Vector2(0f, length);

@@ -67,6 +67,8 @@ public class LootController : GameEntityController, IEvaporatingLoot
 
     public void collectLoot()
     {
+        // The hero's body and feet can both touch a coin in one step: it is collected and counted once.
+        if (popUp || destroyed) return;
         // The piece flies to the level's loot counter from where the hero picked it up.
         var counter = SceneObject.Scene?.FindFirst<LootCounterController>();
         counter?.flyFrom(Transform.Position, spriteRenderer?.Sprite);

@@ -37,6 +37,7 @@ public sealed class LevelSimulation : IDisposable
     string? _deathReason;
     double _startTime;
     int _total;
+    DragStyle _style;
 
     LevelSimulation(string dataFolder, GameBootstrap game, CheckedLevelMap level, IReadOnlyList<LevelMove> moves)
     {
@@ -54,7 +55,7 @@ public sealed class LevelSimulation : IDisposable
     /// <summary>Reads and checks the file and the moves (the map's own solution when <paramref name="moves"/> is none).</summary>
     /// <exception cref="LevelFormatException">the file or the moves have problems</exception>
     /// <exception cref="InvalidDataException">the game's own content is broken</exception>
-    public static LevelSimulation create(string file, string? moves = null, string? contentDir = null)
+    public static LevelSimulation create(string file, string? moves = null, string? contentDir = null, DragStyle style = DragStyle.Steady)
     {
         var map = LevelMapReader.readFile(file);
         var data = Path.Combine(Path.GetTempPath(), "pinhollow-simulate-" + Guid.NewGuid().ToString("N"));
@@ -79,7 +80,7 @@ public sealed class LevelSimulation : IDisposable
                 var problems = LevelValidator.checkMoves(map, moves);
                 if (problems.Count > 0) throw new LevelFormatException(map.file, problems.Select(p => "the moves: " + p).ToList());
             }
-            return new LevelSimulation(data, game, checkedMap, LevelSolution.parse(text));
+            return new LevelSimulation(data, game, checkedMap, LevelSolution.parse(text)) { _style = style };
         }
         catch
         {
@@ -130,7 +131,7 @@ public sealed class LevelSimulation : IDisposable
 
         var scene = host.Scenes.ActiveScene;
         _startTime = host.Clock.Time;
-        _player = new SolutionPlayer(host, scene, _map, _input, _moves);
+        _player = new SolutionPlayer(host, scene, _map, _input, _moves, _style);
         try
         {
             var pictures = Enumerable.Range(0, pictureTimes.Count).OrderBy(i => pictureTimes[i]).ToList();

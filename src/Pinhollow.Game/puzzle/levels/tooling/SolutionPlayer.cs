@@ -22,6 +22,11 @@ public sealed class SolutionPlayer
 {
     public const int FINGER_ID = 0;
     public const float DRAG_STEP = 0.08f;      // metres per frame
+    public const float FLICK_STEP = 0.45f;
+    public const float SLOW_STEP = 0.012f;
+    public const float PAUSE_SECONDS = 1f;     // the held pause of a pull in two halves
+    public const float LET_GO_SHARE = 0.55f;   // how far a pull that lets go early gets before the finger lifts
+    public const float REGRAB_SECONDS = 0.25f;
     public const float TURN_STEP = 3f;         // degrees per frame
     public const float SETTLE_SPEED = 0.15f;   // metres per second
     public const float SETTLE_MIN = 0.3f;
@@ -37,8 +42,12 @@ public sealed class SolutionPlayer
     IEnumerator<bool>? _current;
     int _next;
 
-    public SolutionPlayer(GameHost host, Scene scene, LevelMap map, ScriptedInputSource input, IReadOnlyList<LevelMove> moves)
+    readonly DragStyle _style;
+
+    public SolutionPlayer(GameHost host, Scene scene, LevelMap map, ScriptedInputSource input, IReadOnlyList<LevelMove> moves,
+        DragStyle style = DragStyle.Steady)
     {
+        _style = style;
         _host = host;
         _scene = scene;
         _map = map;
@@ -169,22 +178,56 @@ public sealed class SolutionPlayer
         if (pin is null || pin.IsDestroyed) { problem = $"'{move.text}': the pin is not in the scene."; yield break; }
         var body = pin.GetComponent<RigidBody>();
         if (body is null) yield break;
-        var grab = barCentre(pin);
         var goal = pin.startPosition + (pin.endPosition - pin.startPosition) * move.amount;
+        var from = body.Position;
+        var grab = _style == DragStyle.Steady ? barCentre(pin) : handle(pin);
+        var step = _style switch { DragStyle.Flick => FLICK_STEP, DragStyle.Slow => SLOW_STEP, _ => DRAG_STEP };
+        // Where the finger stops along the way, and whether it lets go there (true) or only holds still.
+        var stop = _style switch
+        {
+            DragStyle.TwoHalves => (share: 0.5f, letGo: false),
+            DragStyle.Regrab => (share: LET_GO_SHARE, letGo: true),
+            _ => (share: 1f, letGo: false),
+        };
         var finger = grab;
-        var end = grab + (goal - body.Position);
         _input.TouchDown(FINGER_ID, screen(finger));
         yield return true;
-        while (Vector2.Distance(finger, end) > 1e-4f)
+        if (stop.share < 1f)
         {
-            var d = end - finger;
-            finger += d.Length() <= DRAG_STEP ? d : Vector2.Normalize(d) * DRAG_STEP;
-            _input.TouchMove(FINGER_ID, screen(finger));
-            yield return true;
+            var first = grab + (goal - from) * stop.share;
+            foreach (var s in drag(() => finger, f => finger = f, first, step)) yield return s;
+            if (stop.letGo)
+            {
+                _input.TouchUp(FINGER_ID);
+                var until = levelTime + REGRAB_SECONDS;
+                while (levelTime < until) yield return true;
+                // The bar has moved on (or slid back): a player takes it where it is now.
+                finger = barCentre(pin);
+                _input.TouchDown(FINGER_ID, screen(finger));
+                yield return true;
+            }
+            else
+            {
+                var until = levelTime + PAUSE_SECONDS;
+                while (levelTime < until) yield return true;
+            }
         }
+        var end = finger + (goal - body.Position);
+        foreach (var s in drag(() => finger, f => finger = f, end, step)) yield return s;
         foreach (var h in holdOn(move)) yield return h;
         _input.TouchUp(FINGER_ID);
         yield return true;
+    }
+
+    IEnumerable<bool> drag(Func<Vector2> finger, Action<Vector2> moveTo, Vector2 end, float step)
+    {
+        while (Vector2.Distance(finger(), end) > 1e-4f)
+        {
+            var d = end - finger();
+            moveTo(finger() + (d.Length() <= step ? d : Vector2.Normalize(d) * step));
+            _input.TouchMove(FINGER_ID, screen(finger()));
+            yield return true;
+        }
     }
 
     IEnumerable<bool> turn(LevelMove move)
@@ -228,6 +271,9 @@ public sealed class SolutionPlayer
         _input.TouchUp(FINGER_ID);
         yield return true;
     }
+
+    // The pin's handle, where most players take it.
+    static Vector2 handle(BasicPinController pin) => pin.Transform.Find(PinTemplates.TOUCH_HANDLE)?.Position ?? barCentre(pin);
 
     // The middle of the pin's solid bar, where a player would put a finger.
     static Vector2 barCentre(BasicPinController pin)
