@@ -3,6 +3,8 @@ using System.CommandLine.Invocation;
 using System.Globalization;
 using Pinhollow.Engine.Platform;
 using Pinhollow.Puzzle.Building;
+using Pinhollow.Puzzle.Levels.Format;
+using Pinhollow.Puzzle.Levels.Tooling;
 using Pinhollow.Sys;
 using Pinhollow.Sys.Player;
 using Pinhollow.Sys.Settings;
@@ -17,7 +19,7 @@ internal static class GameCommandLine
 
     static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window (needs --seconds)." };
     static readonly Option<double?> Seconds = new("--seconds") { Description = "Run for N seconds of game time, then exit." };
-    static readonly Option<string> Scene = new("--scene") { Description = "First scene: MainMenu, ChapterList or a level such as 1-1.", DefaultValueFactory = _ => GameScenes.MAIN_MENU };
+    static readonly Option<string> Scene = new("--scene") { Description = "First scene: MainMenu, ChapterList, a level such as 1-1, or a level file (.tmj).", DefaultValueFactory = _ => GameScenes.MAIN_MENU };
     static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for the save file and other data (default $XDG_DATA_HOME/pinhollow).", Recursive = true };
     static readonly Option<bool> Dev = new("--dev") { Description = "Development build: log overlay and debug panel." };
     static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save a picture of the last frame to FILE (window only)." };
@@ -125,17 +127,27 @@ internal static class GameCommandLine
     static int Play(ParseResult r)
     {
         var headless = r.GetValue(Headless);
+        var scene = r.GetValue(Scene)!;
         GameBootstrap game;
         try
         {
-            game = GameBootstrap.Start(new GameBootstrapOptions
+            var options = new GameBootstrapOptions
             {
                 DataDir = r.GetValue(DataDir),
                 Dev = r.GetValue(Dev),
                 Headless = headless,
-                StartScene = r.GetValue(Scene)!,
+                StartScene = scene,
                 LogEcho = Console.Out,
-            });
+            };
+            // A designer's map file is played as it is, without copying it over a shipped level.
+            game = scene.EndsWith(LevelMapReader.EXTENSION, StringComparison.OrdinalIgnoreCase)
+                ? LevelFileScene.start(options, scene)
+                : GameBootstrap.Start(options);
+        }
+        catch (LevelFormatException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
         }
         catch (ArgumentException e)
         {

@@ -21,7 +21,6 @@ namespace Pinhollow.Puzzle.Levels.Tooling;
 public sealed class LevelSimulation : IDisposable
 {
     public const float FRAME_TIME = 1f / 60f;
-    public const string OTHER_SCENE = "SimulatedLevel";
     static readonly Regex KilledBy = new(@"^Player killed by (?<reason>[A-Z_]+)", RegexOptions.CultureInvariant);
 
     readonly string _dataFolder;
@@ -72,8 +71,7 @@ public sealed class LevelSimulation : IDisposable
         }
         try
         {
-            var level = game.scenes.findLevelForScene(map.sceneName) ?? new GameLevel { id = 0 };
-            var checkedMap = LevelBuilder.check(map, level);
+            var checkedMap = LevelFileScene.check(game, map);
             var text = moves ?? (map.properties.TryGetValue("solution", out var s) ? s.value as string : null);
             if (moves is not null)
             {
@@ -106,23 +104,7 @@ public sealed class LevelSimulation : IDisposable
         host.Log.MessageLogged += onLog;
         _input = new ScriptedInputSource(Engine.Rendering.Display.DefaultWidth, Engine.Rendering.Display.DefaultHeight).Attach(host);
 
-        string sceneName;
-        if (_level.chapter is not null)
-        {
-            sceneName = _level.sceneName;
-            // The given file stands in for the shipped one of the same name.
-            _game.scenes.levelSceneOverride = l => l == _level ? scene => LevelBuilder.build(_checked, scene) : null;
-        }
-        else
-        {
-            sceneName = OTHER_SCENE;
-            host.Scenes.Register(OTHER_SCENE, scene =>
-            {
-                _game.scenes.addAppManager(scene);
-                LevelBuilder.build(_checked, scene);
-            });
-        }
-        host.Scenes.LoadSceneNow(sceneName);
+        host.Scenes.LoadSceneNow(LevelFileScene.register(_game, _checked));
         var events = AppManager.Instance?.eventsManager ?? throw new InvalidOperationException("The level has no application manager.");
         var listeners = new ChannelSubscriptions();
         listeners.listen(events.levelCompleted, () => { if (!_failed) _won = true; });
