@@ -38,14 +38,15 @@ sealed class FakeDesktop
 public sealed class ShareTests
 {
     /// <summary>A level won with the share button on show, drawn every frame so the card can be read back.</summary>
-    static (LevelFlowGame game, LevelWinLayoutController layout, FakeDesktop desktop) wonLevel(int looted = 10)
+    static (LevelFlowGame game, LevelWinLayoutController layout, FakeDesktop desktop) wonLevel(int looted = 10, int width = 540, int height = 960)
     {
         var game = new LevelFlowGame { coins = [5, 5] };
-        var renderer = new NullRenderer(540, 960);
+        var renderer = new NullRenderer(width, height);
         var frames = new FrameRenderer(renderer);
         game.host.SetService<IRenderer>(renderer);
         game.host.SetService(frames);
-        game.host.Rendering += h => frames.Render(h, 540, 960);
+        game.host.Rendering += h => frames.Render(h, width, height);
+        Display.Of(game.host).Update(width, height, 1f);
         var desktop = new FakeDesktop(game.dataDir);
         desktop.install(DesktopCommands.For(game.host));
         UrlOpener.For(game.host).launcher = _ => true;
@@ -105,6 +106,22 @@ public sealed class ShareTests
         Assert.Equal(saved, panel.placeText!.Text);
         Assert.True(panel.openFolder());
         Assert.Equal(new Uri(desktop.pictures + "/").AbsoluteUri, Assert.Single(UrlOpener.For(game.host).opened));
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, 484, 664)] // the card's canvas expands: all of it fits a wide window
+    [InlineData(800, 800, 358, 492)]
+    public void TheWholeCardIsCapturedInAWindowOfAnyShape(int width, int height, int pictureWidth, int pictureHeight)
+    {
+        var (game, layout, _) = wonLevel(width: width, height: height);
+        using var __ = game;
+        layout.initShareScreenshotPanel();
+        game.seconds(2.1);
+
+        var share = card(layout);
+        Assert.Equal((pictureWidth, pictureHeight, (byte)2), png(share.lastCapture!));
+        var rect = share.getUIRect();
+        Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.Right <= width && rect.Bottom <= height, $"the card {rect} leaves the {width}×{height} window");
     }
 
     [Fact]

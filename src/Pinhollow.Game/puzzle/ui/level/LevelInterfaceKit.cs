@@ -47,7 +47,7 @@ public static class LevelInterfaceKit
         var links = ui.socialLinks = canvas.SceneObject.AddComponent<SocialLinksController>();
         ui.rateUsPanel = SidePanelViews.buildRateUsPanel(canvas, () => links.openPinhollowPage());
         ui.gameSettingsPanel = SidePanelViews.buildGameSettingsPanel(canvas);
-        ui.sharePanel = ShareViews.buildSharePanel(canvas);
+        ui.sharePanel = ShareViews.buildSharePanel(scene);
         ui.loadingPanel = buildLoadingPanel(canvas);
         ui.adLoadingPanel = AdPanelViews.buildAdLoadingPanel(canvas);
         canvas.SceneObject.AddComponent<LevelKeysController>(k => k.pauseButton = pause);
@@ -79,7 +79,7 @@ public static class LevelInterfaceKit
             l.showShareResult = ui.showSharePanel;
         });
         ui.gameSettingsPanel = SidePanelViews.buildGameSettingsPanel(canvas);
-        ui.sharePanel = ShareViews.buildSharePanel(canvas);
+        ui.sharePanel = ShareViews.buildSharePanel(scene);
         ui.loadingPanel = buildLoadingPanel(canvas);
         ui.privacyPolicyPanel = SidePanelViews.buildPrivacyPolicyPanel(canvas);
         ui.adStatementPanel = AdPanelViews.buildAdStatementPanel(canvas, menu);

@@ -90,9 +90,9 @@ public static class ResultPanelsBuilder
         RoundButton("ReplayButton", buttons.Transform, "icon_replay", replay, r => r.Place(new Vector2(0.5f, 0.5f), buttonSize));
         RoundButton("NextButton", buttons.Transform, "icon_next", next, r => r.Place(new Vector2(1, 0.5f), buttonSize));
         LevelWinLayoutController? layoutController = null;
-        // The share button sits in the panel's top corner, apart from the way on.
+        // The share button sits on the panel's lower corner, clear of the title and of the way on.
         var share = RoundButton("ShareButton", t, "icon_share", () => layoutController?.initShareScreenshotPanel(),
-            r => r.Place(new Vector2(1, 0), buttonSize * 0.8f, new Vector2(-24, 24), new Vector2(1, 0)));
+            r => r.Place(new Vector2(1, 1), buttonSize * 0.8f, new Vector2(40, landscape ? 60 : 40), new Vector2(1, 1)));
 
         var controller = layoutController = layout.SceneObject.AddComponent<LevelWinLayoutController>(c =>
         {

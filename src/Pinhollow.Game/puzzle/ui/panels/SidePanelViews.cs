@@ -188,9 +188,9 @@ public static class SidePanelViews
     {
         divider(card, y - 10);
         var row = Node("Links", card, r => r.Place(Top, new Vector2(860, 130), new Vector2(0, y + 20), Top));
-        row.SceneObject.AddComponent<HorizontalLayout>(h => { h.Spacing = 16; h.ChildAlignment = ChildAlignment.MiddleCenter; });
+        row.SceneObject.AddComponent<HorizontalLayout>(h => { h.Spacing = 18; h.ChildAlignment = ChildAlignment.MiddleCenter; });
         void link(string name, string icon, Action<SocialLinksController> open) =>
-            RoundButton(name, row.Transform, icon, () => { if (links() is { } l) open(l); }, r => r.SizeDelta = new Vector2(124, 124));
+            RoundButton(name, row.Transform, icon, () => { if (links() is { } l) open(l); }, r => r.SizeDelta = new Vector2(112, 112));
         link("Rate", "star_full", l => l.openPinhollowPage());
         link("Share", "icon_share", l => l.shareGame());
         link("Mingle", "icon_mingle", l => l.openMinglePage());

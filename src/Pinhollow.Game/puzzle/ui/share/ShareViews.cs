@@ -14,6 +14,8 @@ public static class ShareViews
     public const string CARD_NAME = "ShareScreenshotPanel";
     public const string SHARE_PANEL_NAME = "SharePanel";
     public const int CARD_SORT_ORDER = 40;
+    public const int SHARE_PANEL_SORT_ORDER = 45;
+    public const string SHARE_CANVAS_NAME = "ShareCanvas";
     public const string SHUTTER_SOUND = "screenshot_shutter";
     public const string SAVING_KEY = "ui.share.saving";
     public const string SAVED_KEY = "ui.share.savedTo";
@@ -28,14 +30,15 @@ public static class ShareViews
     public static ObjectTemplate shareCardTemplate() => new(CARD_NAME, root =>
     {
         root.AddComponent<RectTransform>();
+        // Expanded, so the whole card is on screen (and in the picture) in a window of any shape.
         root.AddComponent<Canvas>(c =>
         {
             c.ReferenceResolution = new Vector2(ScreenStyle.REFERENCE_WIDTH, ScreenStyle.REFERENCE_HEIGHT);
-            c.MatchWidthOrHeight = 0f;
+            c.ScaleMode = CanvasScaleMode.Expand;
             c.SortOrder = CARD_SORT_ORDER;
         });
         // The shade keeps taps off the win panel while the card is up; it is outside the captured rectangle.
-        AddImage("Shade", root.Transform, null, r => r.Stretch(), new Color(10, 6, 4, 200)).RaycastTarget = true;
+        PanelBackdrop.add(root, new Color(10, 6, 4, 200), "Shade");
 
         var card = Panel("Card", root.Transform, r => r.Place(Centre, new Vector2(860, 1180), pivot: Centre));
         var c = card.Transform;
@@ -52,20 +55,20 @@ public static class ShareViews
         var avatar = AddImage("Avatar", c, "portrait_bramble", r => r.Place(new Vector2(0, 0), new Vector2(280, 280), new Vector2(40, 560)));
         avatar.PreserveAspect = true;
 
-        var figures = Node("Figures", c, r => r.Place(new Vector2(1, 0), new Vector2(460, 230), new Vector2(-50, 720), new Vector2(1, 0)));
+        var figures = Node("Figures", c, r => r.Place(new Vector2(1, 0), new Vector2(460, 200), new Vector2(-50, 700), new Vector2(1, 0)));
         Label("LootLabel", figures.Transform, "ui.level.loot", 52, r => r.Place(new Vector2(0, 0), new Vector2(230, 90), pivot: new Vector2(0, 0)),
             color: ScreenStyle.TextDark, bold: true, align: ChildAlignment.MiddleLeft);
         var loot = Label("LootText", figures.Transform, "", 64, r => r.Place(new Vector2(1, 0), new Vector2(230, 90), pivot: new Vector2(1, 0)),
             localise: false, color: ScreenStyle.TextDark, bold: true, align: ChildAlignment.MiddleRight);
-        Label("TimeLabel", figures.Transform, "ui.level.time", 52, r => r.Place(new Vector2(0, 0), new Vector2(230, 90), new Vector2(0, 120), new Vector2(0, 0)),
+        Label("TimeLabel", figures.Transform, "ui.level.time", 52, r => r.Place(new Vector2(0, 0), new Vector2(230, 90), new Vector2(0, 100), new Vector2(0, 0)),
             color: ScreenStyle.TextDark, bold: true, align: ChildAlignment.MiddleLeft);
-        var time = Label("TimeText", figures.Transform, "", 64, r => r.Place(new Vector2(1, 0), new Vector2(230, 90), new Vector2(0, 120), new Vector2(1, 0)),
+        var time = Label("TimeText", figures.Transform, "", 64, r => r.Place(new Vector2(1, 0), new Vector2(230, 90), new Vector2(0, 100), new Vector2(1, 0)),
             localise: false, color: ScreenStyle.TextDark, bold: true, align: ChildAlignment.MiddleRight);
 
-        var stars = Node("Stars", c, r => r.Place(Top, new Vector2(700, 130), new Vector2(0, 880), Top));
+        var stars = Node("Stars", c, r => r.Place(Top, new Vector2(700, 120), new Vector2(0, 920), Top));
         stars.SceneObject.AddComponent<HorizontalLayout>(h => { h.Spacing = 16; h.ChildAlignment = ChildAlignment.MiddleCenter; });
         for (var i = 0; i < Scenes.LevelController.MAX_LEVEL_STARS; i++)
-            AddImage("Star" + (i + 1), stars.Transform, "star_full", r => r.SizeDelta = new Vector2(120, 120)).PreserveAspect = true;
+            AddImage("Star" + (i + 1), stars.Transform, "star_full", r => r.SizeDelta = new Vector2(110, 110)).PreserveAspect = true;
 
         var link = SocialLinks.For(root.Host).GAME_URL ?? "";
         Label("GameUrl", c, link, 40, r => r.Place(new Vector2(0.5f, 1f), new Vector2(760, 70), new Vector2(0, -40), new Vector2(0.5f, 1f)),
@@ -84,11 +87,15 @@ public static class ShareViews
         });
     });
 
+    /// <summary>The panel that says where a shared picture went, on an expanded canvas of its own above the card.</summary>
+    public static SharePanelController buildSharePanel(Scene scene) =>
+        buildSharePanel(CreateCanvas(scene, SHARE_CANVAS_NAME, SHARE_PANEL_SORT_ORDER, expand: true).Transform);
+
     /// <summary>The panel that says where a shared picture went, with the button that opens its folder.</summary>
     public static SharePanelController buildSharePanel(Transform canvas)
     {
         var root = Node(SHARE_PANEL_NAME, canvas, r => r.Stretch());
-        root.SceneObject.AddComponent<Image>(i => { i.Color = ScreenStyle.Dim; i.RaycastTarget = true; });
+        PanelBackdrop.add(root.SceneObject, ScreenStyle.Dim);
         var card = Panel("Panel", root.Transform, r => r.Place(Centre, new Vector2(920, 1060), pivot: Centre));
         card.SceneObject.AddComponent<PanelShowAnimation>();
         var c = card.Transform;
