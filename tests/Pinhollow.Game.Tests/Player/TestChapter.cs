@@ -9,5 +9,11 @@ public sealed class TestChapter(int id, params int[] secretLevelIds) : IChapterI
 
     public bool isSecretLevel(int levelId) => secretLevelIds.Contains(levelId);
 
+    public int levelCount { get; init; } = 20;
+
+    public int[] hintIds { get; init; } = [];
+
+    public bool hasHint(int hintId) => hintIds.Contains(hintId);
+
     public TestLevel level(int levelId) => new(this, levelId);
 }

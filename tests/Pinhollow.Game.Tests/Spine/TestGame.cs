@@ -11,10 +11,12 @@ public sealed class TestGame : IDisposable
 
     readonly List<(string message, string stackTrace, LogType type)> _log = new();
 
-    public TestGame(string startScene = "MainMenu", bool dev = false, string? contentDir = null)
+    /// <param name="prepareData">runs on the empty data folder before the game starts (to place a save, say)</param>
+    public TestGame(string startScene = "MainMenu", bool dev = false, string? contentDir = null, Action<string>? prepareData = null)
     {
         dataDir = Path.Combine(Path.GetTempPath(), "pinhollow-spine-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
+        prepareData?.Invoke(dataDir);
         game = GameBootstrap.Create(new GameBootstrapOptions { DataDir = dataDir, ContentDir = contentDir, Dev = dev, RandomSeed = 7 });
         host.Log.MessageLogged += (m, s, t) => _log.Add((m, s, t));
         game.loadFirstScene(startScene);

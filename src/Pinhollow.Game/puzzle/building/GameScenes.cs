@@ -107,7 +107,7 @@ public sealed partial class GameScenes
             a.eventsManager = _events;
             a.encryptionManager = _encryption;
             a.chapterManager = _chapters;
-            a.playerProfileManager = new PlayerProfileManager(a, _encryption, _dataFolder);
+            a.playerProfileManager = new PlayerProfileManager(a, _encryption, _dataFolder) { chapters = _chapters };
             a.maxLogSize = _maxLogSize;
             a.logCanvasPrefab = _logOverlay ? logCanvasPrefab : null;
         });

@@ -28,4 +28,6 @@ public sealed class ChapterManager : IChapterDirectory
     }
 
     IChapterInfo? IChapterDirectory.getChapterById(int chapterId) => getChapterById(chapterId);
+
+    IEnumerable<IChapterInfo> IChapterDirectory.allChapters => chapters;
 }

@@ -29,6 +29,19 @@ public sealed class GameChapter : IChapterInfo
         return false;
     }
 
+    int IChapterInfo.levelCount => levels.Length;
+
+    public bool hasHint(int hintId)
+    {
+        foreach (var level in levels)
+            foreach (var hint in level.hints)
+                if (hint.id == hintId) return true;
+        foreach (var level in secretLevels)
+            foreach (var hint in level.hints)
+                if (hint.id == hintId) return true;
+        return false;
+    }
+
     public GameLevel? getLevelById(int levelId)
     {
         foreach (var level in levels)

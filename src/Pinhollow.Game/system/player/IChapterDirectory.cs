@@ -4,4 +4,7 @@ namespace Pinhollow.Sys.Player;
 public interface IChapterDirectory
 {
     IChapterInfo? getChapterById(int chapterId);
+
+    /// <summary>Every chapter, in order.</summary>
+    IEnumerable<IChapterInfo> allChapters { get; }
 }

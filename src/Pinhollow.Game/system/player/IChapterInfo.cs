@@ -7,4 +7,10 @@ public interface IChapterInfo
 
     /// <summary>True when the id is one of the chapter's secret levels.</summary>
     bool isSecretLevel(int levelId);
+
+    /// <summary>Regular levels are numbered 1 to this count.</summary>
+    int levelCount { get; }
+
+    /// <summary>True when one of the chapter's levels has a hint with this id.</summary>
+    bool hasHint(int hintId);
 }

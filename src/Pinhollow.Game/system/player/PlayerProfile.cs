@@ -114,11 +114,21 @@ public sealed class PlayerProfile : IJsonOnDeserialized
 
     public void updateTotalLoot()
     {
-        _totalLoot = (highscores ?? new()).Sum(h => h.loot);
+        _totalLoot = saturatedSum(highscores, h => h.loot);
         _totalLootKnown = true;
     }
 
-    public void updateTotalStars() => _totalStars = (highscores ?? new()).Sum(h => h.stars);
+    public void updateTotalStars() => _totalStars = saturatedSum(highscores, h => h.stars);
+
+    // Saved values are outside input: a sum past the int range stops at its end instead of throwing.
+    static int saturatedSum(List<LevelHighscore>? list, Func<LevelHighscore, int> value)
+    {
+        long sum = 0;
+        if (list is not null)
+            foreach (var h in list)
+                sum += value(h);
+        return (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
+    }
 
     /// <summary>Stores a level result; each of loot, stars and time improves on its own.</summary>
     public void addOrUpdateHighscore(LevelHighscore newHighscore, out bool lootImproved, out bool starsImproved, out bool timeImproved)

@@ -21,6 +21,9 @@ public sealed class PlayerProfileManager
     public ScriptablePlayerProfile? defaultProfile;
     public ScriptablePlayerProfile? debugProfile;
 
+    /// <summary>The chapter list a loaded profile is checked against; none checks only what needs no content.</summary>
+    public IChapterDirectory? chapters;
+
     readonly IProfileOwner _owner;
     readonly EncryptionManager _encryptionManager;
     readonly string _dataFolder;
@@ -79,13 +82,26 @@ public sealed class PlayerProfileManager
 
         var profile = restoreOrMoveAside(loadDataFromFile(), saveFilePath);
         if (profile is not null)
-            return profile;
+            return sanitized(profile, saveFilePath);
 
         var data = loadDataFromPreviousVersions(out var previousVersion);
         if (data is null || previousVersion is null)
             return null;
-        profile = restoreOrMoveAside(data, savePath(_dataFolder, previousVersion));
-        return profile is null ? null : convertProfileFromPreviousVersion(profile, previousVersion);
+        var file = savePath(_dataFolder, previousVersion);
+        profile = restoreOrMoveAside(data, file);
+        return profile is null ? null : convertProfileFromPreviousVersion(sanitized(profile, file), previousVersion);
+    }
+
+    /// <summary>A profile that reads can still hold values no scene can use; mend them before anyone sees it.</summary>
+    PlayerProfile sanitized(PlayerProfile profile, string file)
+    {
+        var mended = PlayerProfileSanitizer.sanitize(profile, chapters);
+        if (mended.Count == 0)
+            return profile;
+        const int shown = 8;
+        var list = string.Join("; ", mended.Take(shown)) + (mended.Count > shown ? $"; and {mended.Count - shown} more" : "");
+        Log.Warning($"Save file {file} held {mended.Count} values the game cannot use; mended or dropped: {list}.");
+        return profile;
     }
 
     public void saveProfile()
