@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Pinhollow.Engine.Diagnostics;
+using Pinhollow.Engine.Platform;
 
 namespace Pinhollow.Backend.Raylib;
 
@@ -10,6 +11,7 @@ public sealed class WindowSettings
     public const string FileName = "window.json";
     public const int MinSize = 200;
     public const int MaxSize = 8192;
+    const long MaxFileSize = 64 * 1024;
 
     [JsonPropertyName("width")] public int Width { get; set; } = 540;
     [JsonPropertyName("height")] public int Height { get; set; } = 960;
@@ -19,10 +21,11 @@ public sealed class WindowSettings
     public static WindowSettings Load(string folder, LogStream log)
     {
         var path = Path.Combine(folder, FileName);
-        if (!File.Exists(path)) return new WindowSettings();
+        if (DataFile.KindOf(path) == DataFileKind.Missing) return new WindowSettings();
         try
         {
-            var s = JsonSerializer.Deserialize<WindowSettings>(File.ReadAllText(path)) ?? new WindowSettings();
+            // A pipe would block the start and a huge file fill memory; the real file is a line of JSON.
+            var s = JsonSerializer.Deserialize<WindowSettings>(DataFile.ReadAllText(path, MaxFileSize)) ?? new WindowSettings();
             if (s.Width is < MinSize or > MaxSize || s.Height is < MinSize or > MaxSize)
             {
                 log.Write($"Window size in {path} is out of range ({s.Width} × {s.Height}); using the default.", LogType.Warning);
@@ -30,7 +33,7 @@ public sealed class WindowSettings
             }
             return s;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidDataException)
         {
             log.Write($"Window settings in {path} could not be read ({e.Message}); using the default.", LogType.Warning);
             return new WindowSettings();
@@ -39,17 +42,21 @@ public sealed class WindowSettings
 
     public void Save(string folder, LogStream log)
     {
+        var path = Path.Combine(folder, FileName);
+        // A name of its own, made new: whatever was left in the folder is never opened.
+        var tmp = path + ".tmp-" + Guid.NewGuid().ToString("N");
         try
         {
             Directory.CreateDirectory(folder);
-            var path = Path.Combine(folder, FileName);
-            var tmp = path + ".tmp";
-            File.WriteAllText(tmp, JsonSerializer.Serialize(this));
+            using (var stream = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write))
+                JsonSerializer.Serialize(stream, this);
             File.Move(tmp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Write($"Window settings could not be saved: {e.Message}", LogType.Warning);
+            try { File.Delete(tmp); }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
         }
     }
 }

@@ -49,9 +49,13 @@ public sealed class GameBootstrap : IDisposable
 
     /// <summary>Builds everything and registers the scenes; loads no scene yet.</summary>
     /// <exception cref="InvalidDataException">settings or chapter list missing or broken (the message names file and entry)</exception>
+    /// <exception cref="ArgumentException">the data folder is a file, cannot be made or cannot be written</exception>
     public static GameBootstrap Create(GameBootstrapOptions options)
     {
         var paths = PlatformPaths.FromEnvironment(options.DataDir, options.ContentDir);
+        // A run that can keep nothing must not look like one that did.
+        if (DataFolder.Problem(paths.PersistentDataPath) is { } problem)
+            throw new ArgumentException(problem);
         var host = new GameHost(paths, new AppInfo { IsDevelopmentBuild = options.Dev, IsHeadless = options.Headless });
         try
         {
@@ -78,7 +82,7 @@ public sealed class GameBootstrap : IDisposable
             var content = ChapterListLoader.Load(paths.ContentPath);
             var events = new CustomEventsManager();
             var scenes = new GameScenes(events, encryption, content.chapterManager, content.sceneLevels,
-                paths.PersistentDataPath, settings.GetInt(MAX_LOG_SIZE_SETTING, 1000000), logOverlay: options.Dev);
+                paths.PersistentDataPath, settings.GetInt(MAX_LOG_SIZE_SETTING, 1000000, 1, int.MaxValue), logOverlay: options.Dev);
             scenes.register(host);
             return new GameBootstrap(host, settings, encryption, content.chapterManager, events, scenes);
         }
@@ -117,5 +121,10 @@ public sealed class GameBootstrap : IDisposable
         host.Scenes.LoadSceneNow(sceneName);
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        // Analytics written off the main thread gets a moment to land before the run ends.
+        host.GetService<Platform.Analytics.AnalyticsService>()?.Dispose();
+        host.Dispose();
+    }
 }

@@ -17,6 +17,9 @@ internal static class GameCommandLine
     public const int UsageError = 2;
     const float FrameTime = 1f / 60f;
 
+    /// <summary>The longest run whose frames the frame counter (an int) can count.</summary>
+    static readonly double MaxSeconds = Math.Floor(int.MaxValue * (double)FrameTime);
+
     static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window (needs --seconds)." };
     static readonly Option<double?> Seconds = new("--seconds") { Description = "Run for N seconds of game time, then exit." };
     static readonly Option<string> Scene = new("--scene") { Description = "First scene: MainMenu, ChapterList, a level such as 1-1, or a level file (.tmj).", DefaultValueFactory = _ => GameScenes.MAIN_MENU };
@@ -46,8 +49,9 @@ internal static class GameCommandLine
         };
         Seconds.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<double?>() is { } s && (!(s > 0) || double.IsInfinity(s)))
-                r.AddError("--seconds must be a positive number of seconds.");
+            if (r.GetValueOrDefault<double?>() is { } s && (!(s > 0) || s > MaxSeconds))
+                r.AddError(string.Create(CultureInfo.InvariantCulture,
+                    $"--seconds must be a positive number of seconds, at most {MaxSeconds:0} (about {MaxSeconds / 86400:0} days)."));
         });
         root.Validators.Add(r =>
         {

@@ -46,6 +46,8 @@ public sealed class AnalyticsTests : IDisposable
     /// <summary>Each stored service event as "name(param:kind:value|...)".</summary>
     List<string> serviceRows()
     {
+        // The service is written off the main thread; what was sent so far must have landed.
+        Assert.True(AnalyticsManager.instance.waitForServiceWrites(TimeSpan.FromSeconds(30)));
         using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = Path.Combine(_dir, "analytics", AnalyticsService.FILE_NAME),
@@ -153,16 +155,139 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void BeforeTheCheckHasFinishedEventsReachOnlyTheEngineAnalytics()
+    public void AnEventSentBeforeTheCheckHasFinishedReachesTheServiceOnceItIsAvailable()
     {
-        start();
+        var host = start();
         var manager = AnalyticsManager.instance;
 
         manager.sendLevelStartEvent("101");
+        Assert.Equal("level_start", (string?)Assert.Single(lines())["event"]);
+        Assert.False(File.Exists(Path.Combine(_dir, "analytics", AnalyticsService.FILE_NAME)));
 
+        AnalyticsManager.InitAnalyticsService();
+        Assert.True(finishes(manager.serviceCheck!, TimeSpan.FromSeconds(30)));
+        host.Step(1);
+
+        Assert.Equal(["level_start(level_index:text:101)"], serviceRows());
+        Assert.Equal(0, count(LogType.Warning, "Ledgerly is not available"));
+    }
+
+    [Fact]
+    public void AfterAFailedCheckEventsReachOnlyTheEngineAnalytics()
+    {
+        var host = start();
+        Directory.CreateDirectory(Path.Combine(_dir, "analytics", AnalyticsService.FILE_NAME)); // a folder where the database goes
+        AnalyticsManager.InitAnalyticsService();
+        var manager = AnalyticsManager.instance;
+        Assert.True(finishes(manager.serviceCheck!, TimeSpan.FromSeconds(30)));
+        host.Step(1);
+
+        manager.sendLevelStartEvent("101");
+
+        Assert.False(manager.isServiceAvailable);
         Assert.Equal("level_start", (string?)Assert.Single(lines())["event"]);
         Assert.Equal(1, count(LogType.Warning, "Ledgerly is not available"));
-        Assert.False(File.Exists(Path.Combine(_dir, "analytics", AnalyticsService.FILE_NAME)));
+        Assert.Equal(1, count(LogType.Error, "Could not resolve all Ledgerly dependencies"));
+    }
+
+    /// <summary>Another process holds the database's write lock while a level is played.</summary>
+    [Fact]
+    public void ALockedDatabaseNeverHoldsUpTheGameAndLosesNothingOnceItIsFree()
+    {
+        var manager = available();
+        const int events = 40;
+
+        Assert.True(sendsPromptly(() =>
+        {
+            for (var i = 0; i < events; i++) manager.sendLevelStartEvent(i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }, lockDatabase()), "sending waited on the locked database");
+
+        Assert.Equal(events, serviceRows().Count);
+        Assert.Equal(events, lines().Count);
+    }
+
+    [Fact]
+    public void WhenTheDatabaseFallsFarBehindEventsAreDroppedWithOneWarning()
+    {
+        var manager = available();
+        var sent = AnalyticsService.QUEUE_CAPACITY + 50;
+        var other = lockDatabase();
+        Assert.True(sendsPromptly(() =>
+        {
+            for (var i = 0; i < sent; i++) manager.sendLevelStartEvent("101");
+        }, other), "sending waited on the locked database");
+        Assert.Equal(1, count(LogType.Warning, "dropped"));
+
+        var stored = serviceRows().Count;
+        Assert.Equal(sent, stored + AnalyticsService.For(_host!).droppedEvents);
+        Assert.InRange(AnalyticsService.For(_host!).droppedEvents, 1, 50);
+        Assert.Equal(sent, lines().Count); // the engine analytics lost nothing
+    }
+
+    [Theory]
+    [InlineData("events.jsonl", false)]
+    [InlineData(".write-check", true)] // the folder's write check uses a name of its own each time
+    public void ANamedPipeInTheAnalyticsFolderNeverBlocksTheGame(string name, bool analyticsStaysOn)
+    {
+        var host = start();
+        var pipe = Path.Combine(_dir, "analytics", name);
+        Directory.CreateDirectory(Path.GetDirectoryName(pipe)!);
+        using (var mk = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("mkfifo", [pipe]) { UseShellExecute = false })!)
+            mk.WaitForExit();
+        var manager = AnalyticsManager.instance;
+
+        var sending = Task.Run(() =>
+        {
+            host.MakeCurrent();
+            manager.sendLevelStartEvent("101");
+            manager.sendLevelStartEvent("102");
+        });
+        var prompt = finishes(sending, TimeSpan.FromSeconds(10));
+        if (!prompt)
+        {
+            // Let the blocked writer go.
+            using var reader = new FileStream(pipe, FileMode.Open, FileAccess.Read);
+            finishes(sending, TimeSpan.FromSeconds(10));
+        }
+
+        Assert.True(prompt, "the event log blocked on a named pipe");
+        Assert.Equal(analyticsStaysOn ? 0 : 1, count(LogType.Warning, "Analytics is off for this run"));
+        if (analyticsStaysOn) Assert.Equal(2, lines().Count);
+    }
+
+    // Waits here, not in the tests: the host is current on the test's own thread only.
+    static bool finishes(Task task, TimeSpan limit) => task.Wait(limit);
+
+    /// <summary>
+    /// Sends on a thread of its own while <paramref name="lockHolder"/> holds the database, then lets go of it.
+    /// A hang guard, not a speed goal: waiting out the busy timeout once per event takes minutes.
+    /// </summary>
+    bool sendsPromptly(Action send, SqliteConnection lockHolder)
+    {
+        var host = _host!;
+        var sending = Task.Run(() =>
+        {
+            host.MakeCurrent();
+            send();
+        });
+        var prompt = finishes(sending, TimeSpan.FromSeconds(10));
+        lockHolder.Dispose();
+        if (!prompt) finishes(sending, TimeSpan.FromSeconds(30));
+        return prompt;
+    }
+
+    SqliteConnection lockDatabase()
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = Path.Combine(_dir, "analytics", AnalyticsService.FILE_NAME),
+            Pooling = false,
+        }.ToString());
+        connection.Open();
+        using var begin = connection.CreateCommand();
+        begin.CommandText = "BEGIN EXCLUSIVE;";
+        begin.ExecuteNonQuery();
+        return connection;
     }
 
     [Fact]

@@ -53,6 +53,34 @@ public class GameSettingsTests
         Assert.Contains($"Setting '{key}' in content/settings.json must be {expected}", error.Message);
     }
 
+    [Theory]
+    [InlineData("2147483648", null, null, "must be a whole number from -2147483648 to 2147483647, not a number outside that range")]
+    [InlineData("-2147483649", null, null, "must be a whole number from -2147483648 to 2147483647, not a number outside that range")]
+    [InlineData("1e300", null, null, "must be a whole number from -2147483648 to 2147483647, not a number outside that range")]
+    [InlineData("2.5", null, null, "must be a whole number from -2147483648 to 2147483647, not a fraction")]
+    [InlineData("0", 1, 100, "must be a whole number from 1 to 100, not a number outside that range")]
+    [InlineData("101", 1, 100, "must be a whole number from 1 to 100, not a number outside that range")]
+    public void a_whole_number_out_of_range_says_which_range_is_allowed(string value, int? min, int? max, string expected)
+    {
+        var settings = GameSettings.Parse($$"""{ "size": {{value}} }""", "content/settings.json");
+
+        var error = Assert.Throws<InvalidDataException>(() =>
+            min is { } lo && max is { } hi ? settings.GetInt("size", 5, lo, hi) : settings.GetInt("size", 5));
+
+        Assert.Equal($"Setting 'size' in content/settings.json {expected}.", error.Message);
+    }
+
+    [Fact]
+    public void a_whole_number_in_range_is_read()
+    {
+        var settings = GameSettings.Parse("""{ "size": 100, "big": 2147483647, "exact": 3.0 }""", "settings.json");
+
+        Assert.Equal(100, settings.GetInt("size", 5, 1, 100));
+        Assert.Equal(int.MaxValue, settings.GetInt("big", 5));
+        Assert.Equal(3, settings.GetInt("exact", 5));
+        Assert.Equal(5, settings.GetInt("missing", 5, 1, 100));
+    }
+
     [Fact]
     public void a_missing_or_broken_file_is_reported_with_its_path()
     {

@@ -294,6 +294,22 @@ public class PlayerProfileManagerTests
     }
 
     [Fact]
+    public void the_folder_is_flushed_after_the_new_save_has_replaced_the_old_one()
+    {
+        using var folder = new SaveFolder();
+        var (_, manager) = withSample(folder);
+        var flushed = new List<(string folder, string[] files)>();
+        manager.afterFolderFlushed = path => flushed.Add((path, folder.files()));
+
+        manager.saveProfile();
+
+        // The rename is what a power cut could lose: the folder is flushed once it has happened.
+        var (path, files) = Assert.Single(flushed);
+        Assert.Equal(folder.path, path);
+        Assert.Equal(["pinhollow_save_2"], files);
+    }
+
+    [Fact]
     public void an_interrupted_save_leaves_a_temporary_file_that_the_next_start_clears()
     {
         using var folder = new SaveFolder();

@@ -26,6 +26,9 @@ public sealed class SaveFolder : IDisposable
 
     public string path { get; }
 
+    /// <summary>Makes the folder's host current on the calling thread (the game's log goes to the current host).</summary>
+    public void makeCurrent() => _host.MakeCurrent();
+
     public string savePath(string version) => PlayerProfileManager.savePath(path, version);
 
     public IReadOnlyList<(string message, LogType type)> log => _log;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Pinhollow.Engine.Diagnostics;
+using Pinhollow.Engine.Platform;
 
 namespace Pinhollow.Sys.Player;
 
@@ -14,6 +15,9 @@ public sealed class PlayerProfileManager
     public const string SAVE_FILE_VERSION = "2";
     public const string DEFAULT_LANGUAGE = "en";
     public static readonly IReadOnlyList<string> previousProfileVersions = ["1"];
+
+    /// <summary>A real save is a few kilobytes; anything this large is damage, and reading it whole would exhaust memory.</summary>
+    public const long MAX_SAVE_FILE_SIZE = 4 * 1024 * 1024;
 
     const string TEMP_MARKER = ".tmp-";
     const string DAMAGED_MARKER = ".damaged-";
@@ -33,6 +37,9 @@ public sealed class PlayerProfileManager
 
     /// <summary>Test hook: runs after the new save is complete on disk and before it replaces the old one.</summary>
     internal Action<string>? beforeReplace;
+
+    /// <summary>Test hook: runs once the folder holding the replaced save has been flushed to disk.</summary>
+    internal Action<string>? afterFolderFlushed;
 
     public PlayerProfileManager(IProfileOwner owner, EncryptionManager encryptionManager, string dataFolder)
         : this(owner, encryptionManager, dataFolder, ScriptablePlayerProfile.CreateDefault(), ScriptablePlayerProfile.CreateDebug())
@@ -215,6 +222,11 @@ public sealed class PlayerProfileManager
             }
             beforeReplace?.Invoke(temp);
             File.Move(temp, target, overwrite: true);
+            // The rename lives in the folder: until the folder is on disk, a power cut can undo it.
+            if (DataFile.FlushFolder(_dataFolder))
+                afterFolderFlushed?.Invoke(_dataFolder);
+            else
+                Log.Warning($"The folder {_dataFolder} could not be flushed to disk; the new save is in place but may not survive a power cut.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -228,11 +240,12 @@ public sealed class PlayerProfileManager
     /// <summary>The file's text; none when it does not exist or cannot be read (then it is moved aside).</summary>
     public string? readDataFromFile(string file)
     {
-        if (!File.Exists(file))
+        if (DataFile.KindOf(file) == DataFileKind.Missing)
             return null;
         try
         {
-            using var stream = File.OpenRead(file);
+            // Only a regular file of a save's size: a pipe would block the start, a huge file exhaust memory.
+            using var stream = DataFile.OpenRead(file, MAX_SAVE_FILE_SIZE);
             return NrbfStringFile.read(stream);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
@@ -295,12 +308,12 @@ public sealed class PlayerProfileManager
         foreach (var version in versions)
         {
             var path = savePath(dataDir, version);
-            if (!File.Exists(path))
+            if (DataFile.KindOf(path) == DataFileKind.Missing)
                 continue;
             try
             {
                 string json;
-                using (var stream = File.OpenRead(path))
+                using (var stream = DataFile.OpenRead(path, MAX_SAVE_FILE_SIZE))
                     json = encryptionManager.decrypt(NrbfStringFile.read(stream));
                 ProfileJson.deserialize(json); // must read as a profile, not merely as JSON
                 jsonOrError = ProfileJson.indent(json);

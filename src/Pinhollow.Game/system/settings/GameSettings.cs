@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -69,8 +70,21 @@ public sealed class GameSettings
     public string GetString(string key, string defaultValue) =>
         find(key) is { } node ? read(node, key, JsonValueKind.String, n => n.GetValue<string>()) : defaultValue;
 
-    public int GetInt(string key, int defaultValue) =>
-        find(key) is { } node ? read(node, key, JsonValueKind.Number, n => n.GetValue<int>()) : defaultValue;
+    public int GetInt(string key, int defaultValue) => GetInt(key, defaultValue, int.MinValue, int.MaxValue);
+
+    /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>; anything else is refused, naming the range.</summary>
+    public int GetInt(string key, int defaultValue, int min, int max)
+    {
+        if (find(key) is not { } node)
+            return defaultValue;
+        var value = read(node, key, JsonValueKind.Number, n => n.GetValue<double>());
+        var range = string.Create(CultureInfo.InvariantCulture, $"a whole number from {min} to {max}");
+        if (Math.Floor(value) != value)
+            throw new InvalidDataException($"Setting '{key}' in {SourcePath} must be {range}, not a fraction.");
+        if (value < min || value > max)
+            throw new InvalidDataException($"Setting '{key}' in {SourcePath} must be {range}, not a number outside that range.");
+        return (int)value;
+    }
 
     public double GetDouble(string key, double defaultValue) =>
         find(key) is { } node ? read(node, key, JsonValueKind.Number, n => n.GetValue<double>()) : defaultValue;
@@ -108,7 +122,7 @@ public sealed class GameSettings
         }
         catch (Exception e) when (e is FormatException or InvalidOperationException or OverflowException)
         {
-            throw wrongType(key, typeof(T) == typeof(int) ? "a whole number" : "a number", node);
+            throw wrongType(key, "a number", node);
         }
     }
 

@@ -53,6 +53,9 @@ public sealed class AnalyticsManager
     /// <summary>The running or finished start-up check; none before <see cref="InitAnalyticsService"/>.</summary>
     public Task? serviceCheck { get; private set; }
 
+    /// <summary>Waits until what was sent to the service so far is written (it is written off the main thread).</summary>
+    public bool waitForServiceWrites(TimeSpan timeout) => service.waitForWrites(timeout);
+
     AnalyticsEventLog engineAnalytics => AnalyticsEventLog.For(_host);
     AnalyticsService service => AnalyticsService.For(_host);
 
@@ -65,12 +68,19 @@ public sealed class AnalyticsManager
         var host = manager._host;
         Log.Info("Start initializing ledgerly...");
         // A data folder that takes no files has been reported once already; the game runs without analytics.
-        if (!AnalyticsFolder.For(host).isUsable) return;
+        if (!AnalyticsFolder.For(host).isUsable)
+        {
+            AnalyticsService.For(host).reportAvailability(false);
+            return;
+        }
         var dependencies = AnalyticsService.For(host).checkAndFixDependenciesAsync();
+        var service = AnalyticsService.For(host);
         var check = dependencies.ContinueWith(t =>
         {
             manager.isServiceAvailable = false;
             if (t.IsCompletedSuccessfully && t.Result == ServiceAvailability.Available) manager.isServiceAvailable = true;
+            // Events sent while the check ran are written now, or dropped with the service.
+            service.reportAvailability(manager.isServiceAvailable);
         }, TaskScheduler.Default);
         manager.serviceCheck = check;
 
@@ -140,7 +150,7 @@ public sealed class AnalyticsManager
     /// <summary>One named value: absent sends nothing; text, whole numbers and doubles keep their type, anything else goes as text.</summary>
     public void sendServiceEvent(string eventName, string parameterName, object? parameterValue)
     {
-        if (!serviceReady()) return;
+        if (!serviceTakesEvents()) return;
         if (parameterValue is null) return;
         var parameter = parameterValue switch
         {
@@ -207,9 +217,10 @@ public sealed class AnalyticsManager
 
     void sendToService(string eventName, ServiceParameter[] parameters)
     {
-        if (!serviceReady()) return;
+        if (!serviceTakesEvents()) return;
         try
         {
+            // Queued: the write happens off the main thread.
             service.logEvent(eventName, parameters);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -218,11 +229,14 @@ public sealed class AnalyticsManager
         }
     }
 
-    bool serviceReady()
+    /// <summary>Available, or not known yet: an event sent while the check runs waits for its answer.</summary>
+    bool serviceTakesEvents()
     {
         if (isServiceAvailable) return true;
+        var folderUsable = AnalyticsFolder.For(_host).isUsable;
+        if (folderUsable && !service.availabilityKnown) return true;
         // An unwritable data folder was reported once; no warning per event for it.
-        if (AnalyticsFolder.For(_host).isUsable) Log.Warning("Ledgerly is not available");
+        if (folderUsable) Log.Warning("Ledgerly is not available");
         return false;
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Pinhollow.Engine.Platform;
 using Pinhollow.Engine.Scenes;
 
 namespace Pinhollow.Sys.Services.Analytics;
@@ -42,10 +43,11 @@ public sealed class AnalyticsEventLog
         var line = format(_host.Clock.UtcNow, destination, eventName, parameters);
         try
         {
-            File.AppendAllText(path, line + "\n", Utf8);
+            // Only a regular file: appending to a named pipe would block the frame until someone reads it.
+            DataFile.AppendAllText(path, line + "\n", Utf8);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             folder.fail(e.Message);
             return false;

@@ -43,8 +43,9 @@ public sealed class AnalyticsFolder
         try
         {
             Directory.CreateDirectory(path);
-            var probe = Path.Combine(path, ".write-check");
-            File.WriteAllText(probe, "");
+            // A fresh name, made only if it does not exist: whatever lies in the folder is never opened.
+            var probe = Path.Combine(path, ".write-check-" + Guid.NewGuid().ToString("N"));
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write)) { }
             File.Delete(probe);
             return true;
         }

@@ -1,17 +1,28 @@
 using System.Globalization;
+using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
+using Pinhollow.Engine.Diagnostics;
+using Pinhollow.Engine.Platform;
 using Pinhollow.Engine.Scenes;
 
 namespace Pinhollow.Sys.Services.Analytics;
 
 /// <summary>
 /// Our analytics service: named events with typed parameters in analytics/service.db (SQLite). Its dependency
-/// check (folder, database, tables) runs on a worker thread; everything else runs on the main thread.
-/// Every statement is parameterised.
+/// check (folder, database, tables) and every write run on worker threads: a database another process holds
+/// locked must never hold up a frame. Events wait in a bounded queue until the check says whether the service is
+/// available; when the writer falls too far behind, new events are dropped (said once). Every statement is
+/// parameterised.
 /// </summary>
 public sealed class AnalyticsService : IDisposable
 {
     public const string FILE_NAME = "service.db";
+
+    /// <summary>Events waiting to be written; more are dropped.</summary>
+    public const int QUEUE_CAPACITY = 256;
+
+    /// <summary>How long one write waits for a lock another process holds before it gives up on that event.</summary>
+    const int BUSY_TIMEOUT_SECONDS = 5;
 
     const string SCHEMA = """
         CREATE TABLE IF NOT EXISTS events (
@@ -33,8 +44,20 @@ public sealed class AnalyticsService : IDisposable
 
     public static AnalyticsService For(GameHost host) => host.GetOrAddService(() => new AnalyticsService(host));
 
+    readonly record struct PendingEvent(string name, ServiceParameter[] parameters, DateTime utc);
+
     readonly GameHost _host;
     readonly string _folder;
+    readonly Channel<PendingEvent> _queue = Channel.CreateBounded<PendingEvent>(
+        new BoundedChannelOptions(QUEUE_CAPACITY) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
+    readonly TaskCompletionSource<bool> _availability = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    readonly object _gate = new();
+    readonly Task _writer;
+    int _pending;
+    int _dropped;
+    bool _dropReported;
+
+    // The writer's own; no other thread touches it.
     SqliteConnection? _connection;
 
     AnalyticsService(GameHost host)
@@ -42,14 +65,30 @@ public sealed class AnalyticsService : IDisposable
         _host = host;
         _folder = AnalyticsFolder.For(host).path;
         path = Path.Combine(_folder, FILE_NAME);
+        _writer = Task.Run(writeAll);
     }
 
     public string path { get; }
 
-    string connectionString => new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString();
+    /// <summary>Events dropped because the queue was full.</summary>
+    public int droppedEvents => Volatile.Read(ref _dropped);
+
+    /// <summary>True once the dependency check has answered (either way).</summary>
+    public bool availabilityKnown => _availability.Task.IsCompleted;
+
+    string connectionString => new SqliteConnectionStringBuilder
+    {
+        DataSource = path,
+        Mode = SqliteOpenMode.ReadWriteCreate,
+        Pooling = false,
+        DefaultTimeout = BUSY_TIMEOUT_SECONDS,
+    }.ToString();
 
     /// <summary>Checks (and makes) the folder, the database and its tables, on a worker thread.</summary>
     public Task<ServiceAvailability> checkAndFixDependenciesAsync() => Task.Run(checkAndFixDependencies);
+
+    /// <summary>The check's answer: waiting events are written once it is true, dropped when it is false.</summary>
+    public void reportAvailability(bool available) => _availability.TrySetResult(available);
 
     ServiceAvailability checkAndFixDependencies()
     {
@@ -61,6 +100,9 @@ public sealed class AnalyticsService : IDisposable
         {
             return ServiceAvailability.UnavailableStorage;
         }
+        // A pipe or a device where the database goes would block the check for ever.
+        if (DataFile.KindOf(path) is not (DataFileKind.Missing or DataFileKind.Regular))
+            return ServiceAvailability.UnavailableStorage;
         try
         {
             using var connection = new SqliteConnection(connectionString);
@@ -76,9 +118,86 @@ public sealed class AnalyticsService : IDisposable
         }
     }
 
-    /// <summary>Stores one event with its parameters, in order.</summary>
-    /// <exception cref="SqliteException">the database cannot be written</exception>
-    public void logEvent(string eventName, IReadOnlyList<ServiceParameter> parameters)
+    /// <summary>
+    /// Queues one event with its parameters, in order, stamped now; it is written off the main thread. Answers false
+    /// (and says so once) when the queue is full and the event is dropped.
+    /// </summary>
+    public bool logEvent(string eventName, IReadOnlyList<ServiceParameter> parameters)
+    {
+        var pending = new PendingEvent(eventName, parameters.ToArray(), _host.Clock.UtcNow);
+        lock (_gate) _pending++;
+        if (_queue.Writer.TryWrite(pending)) return true;
+        written();
+        Interlocked.Increment(ref _dropped);
+        if (!_dropReported)
+        {
+            _dropReported = true;
+            Log.Warning($"Ledgerly is falling behind ({path} is busy); events are dropped until it catches up.");
+        }
+        return false;
+    }
+
+    /// <summary>Waits until every queued event is written (or dropped for an unavailable service); false on time-out.</summary>
+    public bool waitForWrites(TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        lock (_gate)
+        {
+            while (_pending > 0)
+            {
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || !Monitor.Wait(_gate, left)) return _pending == 0;
+            }
+            return true;
+        }
+    }
+
+    async Task writeAll()
+    {
+        var available = await _availability.Task.ConfigureAwait(false);
+        await foreach (var pending in _queue.Reader.ReadAllAsync().ConfigureAwait(false))
+        {
+            try
+            {
+                if (available) write(pending);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                report(LogType.Warning, "Can not send Ledgerly Event " + pending.name + " : " + e.Message);
+                // A fresh connection for the next event, in case this one is broken.
+                _connection?.Dispose();
+                _connection = null;
+            }
+            finally
+            {
+                written();
+            }
+        }
+        _connection?.Dispose();
+        _connection = null;
+    }
+
+    void written()
+    {
+        lock (_gate)
+        {
+            _pending--;
+            if (_pending == 0) Monitor.PulseAll(_gate);
+        }
+    }
+
+    // Worker threads have no current host: the line is handed to the main thread's next frame.
+    void report(LogType type, string message)
+    {
+        void once(GameHost h)
+        {
+            h.FrameStarting -= once;
+            h.Log.Write(message, type);
+        }
+        _host.FrameStarting += once;
+    }
+
+    void write(PendingEvent pending)
     {
         var connection = open();
         using var transaction = connection.BeginTransaction();
@@ -87,11 +206,12 @@ public sealed class AnalyticsService : IDisposable
         {
             insert.Transaction = transaction;
             insert.CommandText = "INSERT INTO events (time, name) VALUES ($time, $name); SELECT last_insert_rowid();";
-            insert.Parameters.AddWithValue("$time", _host.Clock.UtcNow.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
-            insert.Parameters.AddWithValue("$name", eventName);
+            insert.Parameters.AddWithValue("$time", pending.utc.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+            insert.Parameters.AddWithValue("$name", pending.name);
             eventId = (long)insert.ExecuteScalar()!;
         }
-        for (var i = 0; i < parameters.Count; i++)
+        var parameters = pending.parameters;
+        for (var i = 0; i < parameters.Length; i++)
         {
             var p = parameters[i];
             using var insert = connection.CreateCommand();
@@ -125,9 +245,13 @@ public sealed class AnalyticsService : IDisposable
         return _connection = connection;
     }
 
-    public void Dispose()
+    /// <summary>Stops taking events; what is queued is still written, waiting at most <paramref name="drainLimit"/>.</summary>
+    public void Dispose() => Dispose(TimeSpan.FromSeconds(2));
+
+    public void Dispose(TimeSpan drainLimit)
     {
-        _connection?.Dispose();
-        _connection = null;
+        _availability.TrySetResult(false);
+        _queue.Writer.TryComplete();
+        _writer.Wait(drainLimit);
     }
 }
