@@ -124,7 +124,7 @@ public sealed class GameBootstrap : IDisposable
     public void Dispose()
     {
         // Analytics written off the main thread gets a moment to land before the run ends.
-        host.GetService<Platform.Analytics.AnalyticsService>()?.Dispose();
+        host.GetService<Sys.Services.Analytics.AnalyticsService>()?.Dispose();
         host.Dispose();
     }
 }

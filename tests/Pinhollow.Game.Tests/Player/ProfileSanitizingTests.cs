@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Pinhollow.Content;
+using Pinhollow.Sys.Settings;
 using Pinhollow.Engine.Diagnostics;
 using Pinhollow.Engine.Platform;
 using Pinhollow.Game.Tests.Spine;
