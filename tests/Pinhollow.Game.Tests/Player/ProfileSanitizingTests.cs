@@ -1,10 +1,10 @@
 using System.Text.Json.Nodes;
-using Pinhollow.Sys.Settings;
 using Pinhollow.Engine.Diagnostics;
 using Pinhollow.Engine.Platform;
 using Pinhollow.Game.Tests.Spine;
 using Pinhollow.Sys;
 using Pinhollow.Sys.Player;
+using Pinhollow.Sys.Settings;
 
 namespace Pinhollow.Game.Tests.Player;
 
