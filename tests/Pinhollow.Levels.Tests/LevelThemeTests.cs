@@ -30,6 +30,9 @@ public sealed class LevelThemeTests
         level.FindComponents(rocks);
         Assert.NotEmpty(rocks);
         Assert.All(rocks, r => Assert.Equal(theme, r.theme.name));
+        var sprites = new List<Pinhollow.Engine.Rendering.SpriteRenderer>();
+        level.FindComponents(sprites);
+        Assert.Equal(3, sprites.Count(r => r.Sprite == "torch_" + theme));
         // Every piece casts a shadow on the back wall.
         Assert.Equal(rocks.Count(r => !r.shadow), rocks.Count(r => r.shadow));
     }

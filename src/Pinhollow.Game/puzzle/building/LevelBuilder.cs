@@ -136,6 +136,19 @@ public sealed class LevelBuilder
                 r.SortingLayer = SortingLayers.Background;
                 r.SortingOrder = -10;
             });
+        if (str(null, "background") is null)
+            foreach (var light in backdropLights(min, max))
+            {
+                var torch = _scene.CreateObject("Torch", background.Transform);
+                torch.Transform.Position = light;
+                torch.AddComponent<SpriteRenderer>(r =>
+                {
+                    r.Sprite = _theme.torchSprite;
+                    r.Size = new Vector2(0.5f, 0.85f);
+                    r.SortingLayer = SortingLayers.Background;
+                    r.SortingOrder = -5;
+                });
+            }
 
         SubstanceTemplates.createLevelArea(_scene, min, max);
 

@@ -47,11 +47,13 @@ public sealed class BackdropRenderer : Renderer2D
             }
         }
 
-        foreach (var light in lights)
+        for (var l = 0; l < lights.Length; l++)
         {
-            var c = context.WorldToPixel(light);
-            var radius = context.PixelsPerUnit * 3.2f;
-            for (var i = 4; i >= 1; i--) r.DrawCircle(c, radius * i / 4f, theme.glow.WithAlpha(0.05f));
+            var c = context.WorldToPixel(lights[l]);
+            // Each flame breathes on its own beat, so the room never looks frozen.
+            var flicker = 0.85f + 0.1f * MathF.Sin(context.Time * 6.3f + l * 1.9f) + 0.05f * MathF.Sin(context.Time * 17f + l);
+            var radius = context.PixelsPerUnit * 3.2f * (0.96f + 0.04f * flicker);
+            for (var i = 4; i >= 1; i--) r.DrawCircle(c, radius * i / 4f, theme.glow.WithAlpha(0.05f * flicker));
         }
 
         // The rock closes in towards the level's edges.

@@ -36,6 +36,9 @@ public sealed record LevelTheme(
         backMortar: Color.FromHex("#15202a"), backBase: Color.FromHex("#2d4456"), backLight: Color.FromHex("#365168"),
         backShade: Color.FromHex("#070c11"), glow: Color.FromHex("#d8f3ff"), cameraBackground: Color.FromHex("#0b1218"));
 
+    /// <summary>The light on the back wall: a lamp, a brazier, a crystal, a frost lantern.</summary>
+    public string torchSprite => "torch_" + name;
+
     public static readonly IReadOnlyList<LevelTheme> All = [Cellars, Forges, Grottoes, Vaults];
 
     /// <summary>A theme by name; null when there is none of that name.</summary>
