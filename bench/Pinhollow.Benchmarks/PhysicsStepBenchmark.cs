@@ -30,7 +30,7 @@ public class PhysicsStepBenchmark
         _host?.Dispose();
         _host = new GameHost();
         var scene = _host.Scenes.CreateEmptyScene("bench");
-        _ours = PhysicsWorld.For(scene);
+        _ours = scene.Physics;
         _ours.Layers.IgnoreLayerCollision(DropBasin.WallLayer, DropBasin.WallLayer);
         foreach (var (c, s) in DropBasin.Walls)
         {

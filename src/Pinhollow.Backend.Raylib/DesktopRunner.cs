@@ -82,7 +82,7 @@ public static class DesktopRunner
 
         var renderer = new RaylibRenderer();
         renderer.Initialise();
-        var display = Display.Of(host);
+        var display = host.Display;
         display.Update(RL.GetRenderWidth(), RL.GetRenderHeight(), scale);
         var sprites = new SpriteLibrary(renderer, Path.Combine(host.Paths.ContentPath, "sprites"), log);
         sprites.Watch(display);

@@ -27,7 +27,7 @@ public sealed class RaylibFrameGrabber : IFrameGrabber
         _height = height;
         _renderer = new RaylibRenderer();
         _renderer.Initialise();
-        Display.Of(host).Update(width, height, 1f);
+        host.Display.Update(width, height, 1f);
         _sprites = new SpriteLibrary(_renderer, Path.Combine(host.Paths.ContentPath, "sprites"), host.Log);
         _frames = new FrameRenderer(_renderer, _sprites);
         host.SetService<IRenderer>(_renderer);

@@ -33,7 +33,7 @@ public sealed class AudioClipLibrary
     }
 
     /// <summary>The host's library: a service if one was set (tests), else the shared one of its content folder.</summary>
-    public static AudioClipLibrary Of(GameHost host) =>
+    internal static AudioClipLibrary ForHost(GameHost host) =>
         host.GetOrAddService(static h => LoadShared(h.Paths.ContentPath));
 
     public IReadOnlyDictionary<string, AudioClip> Sounds => _sounds;

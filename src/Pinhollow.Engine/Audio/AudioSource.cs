@@ -103,7 +103,7 @@ public sealed class AudioSource : Component
         _main = null;
     }
 
-    AudioSystem System => _system ??= AudioSystem.Of(Host);
+    AudioSystem System => _system ??= Host.Audio;
 
     protected internal override void OnEnable()
     {

@@ -23,7 +23,7 @@ public sealed class AudioSystem
         host.FrameEnded += OnFrameEnded;
     }
 
-    public static AudioSystem Of(GameHost host) => host.GetOrAddService(static h => new AudioSystem(h));
+    internal static AudioSystem ForHost(GameHost host) => host.GetOrAddService(static h => new AudioSystem(h));
 
     /// <summary>The device voices go to now: the host's service, or the system's own silent one.</summary>
     public IAudioDevice Device => _host.GetService<IAudioDevice>() ?? (_fallback ??= new NullAudioDevice());

@@ -32,7 +32,7 @@ public class Selectable : Component
     public event Action<Selectable, Finger>? Deselected;
 
     /// <summary>Makes sure the host has a touch manager; overrides call the base.</summary>
-    protected internal override void Awake() => TouchManager.For(Host);
+    protected internal override void Awake() => _ = Host.Touch;
 
     protected internal virtual void OnSelect(Finger finger) { }
     protected internal virtual void OnSelectUpdate(Finger finger) { }

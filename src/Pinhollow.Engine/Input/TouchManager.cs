@@ -45,7 +45,7 @@ public sealed class TouchManager
     }
 
     /// <summary>The host's touch manager, created and hooked into the frame on first use.</summary>
-    public static TouchManager For(GameHost host) => host.GetOrAddService(static h => new TouchManager(h));
+    internal static TouchManager ForHost(GameHost host) => host.GetOrAddService(static h => new TouchManager(h));
 
     /// <summary>
     /// Where pointers come from. Unset, the host's platform input source (<see cref="IInputSource"/> service) is read;
@@ -94,7 +94,7 @@ public sealed class TouchManager
     public Vector2 ScreenToWorld(Vector2 screen)
     {
         if (ScreenToWorldConverter is { } convert) return convert(screen);
-        var camera = RenderQueue.Of(_host).MainCamera;
+        var camera = _host.RenderQueue.MainCamera;
         return camera is null ? screen : camera.ScreenToWorldPoint(screen);
     }
 

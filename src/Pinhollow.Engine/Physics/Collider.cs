@@ -158,7 +158,7 @@ public abstract class Collider : Component
     {
         var scene = SceneObject.Scene;
         if (scene is null) return;
-        World = PhysicsWorld.For(scene);
+        World = scene.Physics;
         Attach();
     }
 

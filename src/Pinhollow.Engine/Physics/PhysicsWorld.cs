@@ -74,7 +74,7 @@ public sealed class PhysicsWorld : ISceneSystem
     }
 
     /// <summary>The scene's physics world, created on first use.</summary>
-    public static PhysicsWorld For(Scene scene) => scene.GetOrAddSystem(static s => new PhysicsWorld(s));
+    internal static PhysicsWorld ForScene(Scene scene) => scene.GetOrAddSystem(static s => new PhysicsWorld(s));
 
     internal World World { get; }
     public Scene Scene { get; }

@@ -212,7 +212,7 @@ public sealed class RigidBody : Component
     {
         var scene = SceneObject.Scene;
         if (scene is null) return;
-        EnsureBody(PhysicsWorld.For(scene));
+        EnsureBody(scene.Physics);
         ApplyEnabled();
         // Colliders below that started on their own static bodies now belong to this body.
         foreach (var c in GetComponentsInChildren<Collider>())

@@ -34,12 +34,12 @@ public sealed class Camera : Component
     public int CullingMask { get; set; } = -1;
 
     /// <summary>The camera tagged "MainCamera" (else the first enabled one) of the current host.</summary>
-    public static Camera? Main => GameHost.Current is { } host ? RenderQueue.Of(host).MainCamera : null;
+    public static Camera? Main => GameHost.Current is { } host ? host.RenderQueue.MainCamera : null;
 
     public Vector2 Position => Transform.Position;
 
     /// <summary>The viewport in screen pixels (top-left origin), from the host's <see cref="Display"/>.</summary>
-    public Rect PixelRect => ComputePixelRect(Display.Of(Host).Width, Display.Of(Host).Height);
+    public Rect PixelRect => ComputePixelRect(Host.Display.Width, Host.Display.Height);
 
     public Rect ComputePixelRect(float screenWidth, float screenHeight)
     {
@@ -95,6 +95,6 @@ public sealed class Camera : Component
 
     public bool SeesLayer(int layer) => (CullingMask & (1 << layer)) != 0;
 
-    protected internal override void OnEnable() => RenderQueue.Of(Host).Add(this);
-    protected internal override void OnDisable() => RenderQueue.Of(Host).Remove(this);
+    protected internal override void OnEnable() => Host.RenderQueue.Add(this);
+    protected internal override void OnDisable() => Host.RenderQueue.Remove(this);
 }

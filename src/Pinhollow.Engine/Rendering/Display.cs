@@ -11,7 +11,7 @@ public sealed class Display
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
-    public static Display Of(GameHost host) => host.GetOrAddService(() => new Display());
+    internal static Display ForHost(GameHost host) => host.GetOrAddService(static _ => new Display());
 
     public int Width { get; private set; } = DefaultWidth;
     public int Height { get; private set; } = DefaultHeight;

@@ -57,7 +57,7 @@ public sealed class FrameRenderer : IDisposable
         Sprites?.BeginFrame();
         RenderersDrawn = 0;
         var r = _renderer;
-        var queue = RenderQueue.Of(host);
+        var queue = host.RenderQueue;
         _context.Host = host;
 
         if (!_frameTarget.IsValid || _frameTarget.Width != width || _frameTarget.Height != height)

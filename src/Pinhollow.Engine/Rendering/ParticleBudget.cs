@@ -11,7 +11,7 @@ public sealed class ParticleBudget
 {
     float _multiplier = 1f;
 
-    public static ParticleBudget Of(GameHost host) => host.GetOrAddService(() => new ParticleBudget());
+    internal static ParticleBudget ForHost(GameHost host) => host.GetOrAddService(static _ => new ParticleBudget());
 
     /// <summary>Share of particles emitted, 0 to 1.</summary>
     public float Multiplier

@@ -204,7 +204,7 @@ public sealed class ParticleSystem : Renderer2D
         Emit(n);
     }
 
-    ParticleBudget Budget => _budget ??= ParticleBudget.Of(Host);
+    ParticleBudget Budget => _budget ??= Host.ParticleBudget;
 
     void Spawn(Vector2 origin, float baseAngle)
     {

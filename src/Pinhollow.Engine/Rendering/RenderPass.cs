@@ -35,8 +35,8 @@ public abstract class RenderPass : Component
 
     protected internal abstract void Execute(RenderContext context);
 
-    protected internal sealed override void OnEnable() => RenderQueue.Of(Host).Add(this);
-    protected internal sealed override void OnDisable() => RenderQueue.Of(Host).Remove(this);
+    protected internal sealed override void OnEnable() => Host.RenderQueue.Add(this);
+    protected internal sealed override void OnDisable() => Host.RenderQueue.Remove(this);
 
     protected internal sealed override void OnDestroy()
     {

@@ -14,7 +14,7 @@ public sealed class RenderQueue
     readonly List<IOverlayDrawer> _overlays = new();
     long _sequence;
 
-    public static RenderQueue Of(GameHost host) => host.GetOrAddService(() => new RenderQueue());
+    internal static RenderQueue ForHost(GameHost host) => host.GetOrAddService(static _ => new RenderQueue());
 
     public IReadOnlyList<Renderer2D> Renderers => _renderers;
     public IReadOnlyList<Camera> Cameras => _cameras;

@@ -18,13 +18,13 @@ public abstract class Renderer2D : Component
 
     protected internal sealed override void OnEnable()
     {
-        RenderQueue.Of(Host).Add(this);
+        Host.RenderQueue.Add(this);
         OnRendererEnabled();
     }
 
     protected internal sealed override void OnDisable()
     {
-        RenderQueue.Of(Host).Remove(this);
+        Host.RenderQueue.Remove(this);
         OnRendererDisabled();
     }
 

@@ -1,7 +1,12 @@
 using System.Runtime.ExceptionServices;
+using Pinhollow.Engine.Assets.Fonts;
+using Pinhollow.Engine.Audio;
 using Pinhollow.Engine.Diagnostics;
+using Pinhollow.Engine.Input;
 using Pinhollow.Engine.Platform;
+using Pinhollow.Engine.Rendering;
 using Pinhollow.Engine.Timing;
+using Pinhollow.Engine.Ui;
 
 namespace Pinhollow.Engine.Scenes;
 
@@ -40,6 +45,17 @@ public sealed class GameHost : IDisposable
     public Lifecycle Lifecycle { get; }
     public RoutineScheduler Routines { get; }
     public SceneManager Scenes { get; }
+
+    // The engine's per-host services, made on first use.
+    public TouchManager Touch => TouchManager.ForHost(this);
+    public EventSystem EventSystem => EventSystem.ForHost(this);
+    public UiRenderer UiRenderer => UiRenderer.ForHost(this);
+    public FontProvider Fonts => FontProvider.ForHost(this);
+    public AudioSystem Audio => AudioSystem.ForHost(this);
+    public AudioClipLibrary AudioClips => AudioClipLibrary.ForHost(this);
+    public Display Display => Display.ForHost(this);
+    public RenderQueue RenderQueue => RenderQueue.ForHost(this);
+    public ParticleBudget ParticleBudget => ParticleBudget.ForHost(this);
 
     /// <summary>Tests set this to see a component's failure as an exception instead of a log line.</summary>
     public bool RethrowComponentExceptions { get; set; }

@@ -29,6 +29,9 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>The scene's physics world, made on first use.</summary>
+    public Physics.PhysicsWorld Physics => Pinhollow.Engine.Physics.PhysicsWorld.ForScene(this);
+
     public T GetOrAddSystem<T>(Func<Scene, T> create) where T : class, ISceneSystem
     {
         var existing = GetSystem<T>();

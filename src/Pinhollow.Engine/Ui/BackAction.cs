@@ -18,7 +18,7 @@ public sealed class BackAction : Component
     /// <summary>The top-most panel with a way out on show: the highest canvas first, then the last drawn in it.</summary>
     public static BackAction? topMost(GameHost host)
     {
-        var canvases = EventSystem.For(host).Canvases;
+        var canvases = host.EventSystem.Canvases;
         for (var i = canvases.Count - 1; i >= 0; i--)
             if (lastIn(canvases[i].SceneObject) is { } found) return found;
         return null;

@@ -35,8 +35,8 @@ public sealed class Canvas : Component
         return MathF.Pow(2f, logW + (logH - logW) * m);
     }
 
-    protected internal override void OnEnable() => EventSystem.For(Host).Register(this);
-    protected internal override void OnDisable() => EventSystem.For(Host).Unregister(this);
+    protected internal override void OnEnable() => Host.EventSystem.Register(this);
+    protected internal override void OnDisable() => Host.EventSystem.Unregister(this);
 
     /// <summary>Lays out the whole tree for a screen of this size (pixels).</summary>
     public void UpdateLayout(Vector2 screenSize)

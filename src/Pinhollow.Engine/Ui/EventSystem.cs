@@ -26,11 +26,11 @@ public sealed class EventSystem : IPointerOverUi
     EventSystem(GameHost host)
     {
         _host = host;
-        TouchManager.For(host).Ui = this;
-        UiRenderer.For(host);
+        host.Touch.Ui = this;
+        _ = host.UiRenderer;
     }
 
-    public static EventSystem For(GameHost host) => host.GetOrAddService(static h => new EventSystem(h));
+    internal static EventSystem ForHost(GameHost host) => host.GetOrAddService(static h => new EventSystem(h));
 
     /// <summary>Pixels a pointer must move from its press before it counts as a drag.</summary>
     public int dragThreshold { get; set; } = 10;
@@ -59,7 +59,7 @@ public sealed class EventSystem : IPointerOverUi
     internal void Register(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); }
     internal void Unregister(Canvas c) => _canvases.Remove(c);
 
-    TouchManager Touches => TouchManager.For(_host);
+    TouchManager Touches => _host.Touch;
 
     /// <summary>Lays out every canvas for the screen size (once per frame unless forced).</summary>
     public void UpdateLayout(Vector2 screenSize, bool force = false)

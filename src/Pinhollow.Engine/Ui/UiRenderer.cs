@@ -17,10 +17,10 @@ public sealed class UiRenderer : IOverlayDrawer
     UiRenderer(GameHost host)
     {
         _host = host;
-        RenderQueue.Of(host).AddOverlay(this);
+        host.RenderQueue.AddOverlay(this);
     }
 
-    public static UiRenderer For(GameHost host) => host.GetOrAddService(static h => new UiRenderer(h));
+    internal static UiRenderer ForHost(GameHost host) => host.GetOrAddService(static h => new UiRenderer(h));
 
     public int OverlayOrder => 100;
 
@@ -29,11 +29,11 @@ public sealed class UiRenderer : IOverlayDrawer
 
     public void DrawOverlay(RenderContext context)
     {
-        var fonts = _host.GetService<IUiFonts>() ?? FontProvider.For(_host);
+        var fonts = _host.GetService<IUiFonts>() ?? _host.Fonts;
         if (_ctx is null || _ctx.Renderer != context.Renderer || _ctx.Sprites != context.Sprites || _ctx.Fonts != fonts)
             _ctx = new UiDrawContext(context.Renderer, context.Sprites, fonts);
         _ctx.Frame = context;
-        var events = EventSystem.For(_host);
+        var events = _host.EventSystem;
         events.UpdateLayout(context.Renderer.TargetSize, force: true);
         LastDrawCount = 0;
         // Indexed: a foreach over the list interface boxes its enumerator every frame.

@@ -17,7 +17,7 @@ public sealed partial class AppManager : II18nOwner
     {
         var manager = new I18nManager(this);
         // The fonts load exactly the characters of the table in use.
-        manager.TableLoaded += language => FontProvider.For(Host).UseLanguage(language, manager.Dictionary.Values);
+        manager.TableLoaded += language => Host.Fonts.UseLanguage(language, manager.Dictionary.Values);
         return manager;
     }
 

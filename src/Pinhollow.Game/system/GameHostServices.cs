@@ -1,6 +1,13 @@
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Puzzle.Entities;
+using Pinhollow.Puzzle.Graphics;
 using Pinhollow.Sys.Audio;
+using Pinhollow.Sys.Services;
+using Pinhollow.Sys.Services.Ads;
+using Pinhollow.Sys.Services.Analytics;
+using Pinhollow.Sys.Services.Share;
+using Pinhollow.Sys.Social;
+using Pinhollow.Sys.Utils;
 
 namespace Pinhollow.Sys;
 
@@ -17,5 +24,21 @@ public static class GameHostServices
 
         /// <summary>The substance templates and reaction rules of the running game; none before an app manager exists.</summary>
         public GameEntitiesManager? entities => GameEntitiesManager.resolve(host);
+
+        public AudioSoundLibrary soundLibrary => AudioSoundLibrary.ForHost(host);
+        public GraphicsQuality graphicsQuality => GraphicsQuality.ForHost(host);
+        public LiquidRegistry liquids => LiquidRegistry.ForHost(host);
+        public SingletonRegistry singletons => SingletonRegistry.ForHost(host);
+
+        // Stand-ins for the outside services.
+        public HouseAdNetwork houseAdNetwork => HouseAdNetwork.ForHost(host);
+        public AnalyticsEventLog analyticsLog => AnalyticsEventLog.ForHost(host);
+        public AnalyticsFolder analyticsFolder => AnalyticsFolder.ForHost(host);
+        public AnalyticsService analyticsService => AnalyticsService.ForHost(host);
+        public SocialSdk socialSdk => SocialSdk.ForHost(host);
+        public ShareSheet shareSheet => ShareSheet.ForHost(host);
+        public UrlOpener urlOpener => UrlOpener.ForHost(host);
+        public DesktopCommands desktopCommands => DesktopCommands.ForHost(host);
+        public SocialLinks socialLinks => SocialLinks.ForHost(host);
     }
 }

@@ -125,7 +125,7 @@ public sealed class AudioSourceTests : IDisposable
         _host.Step(1, Frame);
         Assert.False(b.IsPlaying);
         Assert.Equal(0, _device.LiveVoices);
-        Assert.Equal(0, AudioSystem.Of(_host).ActiveSourceCount);
+        Assert.Equal(0, _host.Audio.ActiveSourceCount);
     }
 
     [Fact]
@@ -134,8 +134,8 @@ public sealed class AudioSourceTests : IDisposable
         _host.RemoveService<IAudioDevice>();
         var source = NewSource();
         source.Play();
-        Assert.IsType<NullAudioDevice>(AudioSystem.Of(_host).Device);
-        Assert.False(AudioSystem.Of(_host).Device.IsAvailable);
+        Assert.IsType<NullAudioDevice>(_host.Audio.Device);
+        Assert.False(_host.Audio.Device.IsAvailable);
         _host.Step(32, Frame);
         Assert.False(source.IsPlaying);
     }

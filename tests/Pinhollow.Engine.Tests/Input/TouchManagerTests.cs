@@ -17,7 +17,7 @@ public class TouchManagerTests : IDisposable
     {
         _host.Scenes.CreateEmptyScene("touch");
         _input = new ScriptedInputSource(540, 960).Attach(_host);
-        _touches = TouchManager.For(_host);
+        _touches = _host.Touch;
         // A camera at the origin with half-height 5: 96 pixels per metre on a 960-high screen.
         new SceneObject("camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>(c => c.OrthographicSize = 5);
     }

@@ -11,7 +11,7 @@ sealed class PhysicsFixture : IDisposable
     {
         Host = new GameHost { RethrowComponentExceptions = true };
         Scene = Host.Scenes.CreateEmptyScene("physics-test");
-        World = PhysicsWorld.For(Scene);
+        World = Scene.Physics;
     }
 
     public GameHost Host { get; }

@@ -31,7 +31,7 @@ public sealed class CameraTests : IDisposable
     [InlineData(2f, -3f, 0f, 0f, 150f, 300f)]
     public void WorldToScreenMapsMetresToPixels(float camX, float camY, float wx, float wy, float sx, float sy)
     {
-        Display.Of(_host).Update(540, 960, 1f);
+        _host.Display.Update(540, 960, 1f);
         var cam = MakeCamera(new Vector2(camX, camY), 8f);
 
         var screen = cam.WorldToScreenPoint(new Vector2(wx, wy));
@@ -46,7 +46,7 @@ public sealed class CameraTests : IDisposable
     [Fact]
     public void ViewportIsAFractionOfTheScreenFromItsBottomLeft()
     {
-        Display.Of(_host).Update(1000, 500, 1f);
+        _host.Display.Update(1000, 500, 1f);
         // Bars left and right: the middle 80 % of the width, the lower half of the height.
         var cam = MakeCamera(Vector2.Zero, 2f, new Rect(0.1f, 0f, 0.8f, 0.5f));
 

@@ -99,7 +99,7 @@ public sealed class FrameRendererTests : IDisposable
         AddPass("blur", RenderStage.AfterWorld, cameraName: "cam");
         AddPass("backdrop", RenderStage.BeforeWorld, cameraName: "cam");
         AddPass("grade", RenderStage.AfterUi);
-        var queue = RenderQueue.Of(_host);
+        var queue = _host.RenderQueue;
         queue.AddOverlay(new LoggingOverlay("hud", 2, _log));
         queue.AddOverlay(new LoggingOverlay("canvas", 1, _log));
 

@@ -41,7 +41,7 @@ public sealed class ParticleSystemTests : IDisposable
     [InlineData(0f, 0, 0)]
     public void TheHostsParticleShareThinsEmissionAndBursts(float share, int continuous, int burst)
     {
-        ParticleBudget.Of(_host).Multiplier = share;
+        _host.ParticleBudget.Multiplier = share;
         var stream = Make(p => { p.EmissionRate = 60f; p.StartLifetime = 100f; p.MaxParticles = 1000; });
         var splash = Make(p => { p.StartLifetime = 100f; p.Looping = false; p.Bursts.Add(new ParticleBurst(0f, 30)); });
 

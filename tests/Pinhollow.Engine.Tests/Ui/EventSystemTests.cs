@@ -52,7 +52,7 @@ public class EventSystemTests
     {
         var (ui, scroll, _, clicks) = ScrollingList();
         using var _d = ui;
-        EventSystem.For(ui.Host).dragThreshold = threshold;
+        ui.Host.EventSystem.dragThreshold = threshold;
         ui.Input.PressMouse(new Vector2(200, 500));
         ui.Host.Step();
         ui.Input.MoveMouse(new Vector2(200, 500 - move));
@@ -126,7 +126,7 @@ public class EventSystemTests
         var item = ui.Add("item", view.Transform, r => r.Place(new Vector2(0, 0), new Vector2(400, 600)));
         item.SceneObject.AddComponent<Image>();
         ui.Layout();
-        var events = EventSystem.For(ui.Host);
+        var events = ui.Host.EventSystem;
         Assert.True(events.IsPointerOverUi(new Vector2(100, 200)));
         Assert.False(events.IsPointerOverUi(new Vector2(100, 500)));
     }

@@ -60,7 +60,7 @@ public class FontTests
     {
         using var host = new GameHost();
         host.SetService<IRenderer>(new NullRenderer());
-        var fonts = FontProvider.For(host);
+        var fonts = host.Fonts;
         var reloaded = 0;
         fonts.FontsReloaded += () => reloaded++;
 

@@ -29,7 +29,7 @@ internal sealed class UiFixture : IDisposable
         return obj.AddComponent<RectTransform>(rt => place?.Invoke(rt));
     }
 
-    public void Layout() => EventSystem.For(Host).UpdateLayout(Input.ScreenSize, force: true);
+    public void Layout() => Host.EventSystem.UpdateLayout(Input.ScreenSize, force: true);
 
     public void Dispose() => Host.Dispose();
 }

@@ -72,7 +72,7 @@ public sealed class AdTestGame : IDisposable
 
     public AppManager app => AppManager.Instance ?? throw new InvalidOperationException("no app manager");
     public AdvertisingManager ads => app.advertisingManager ?? throw new InvalidOperationException("no advertising manager");
-    public HouseAdNetwork network => HouseAdNetwork.For(host);
+    public HouseAdNetwork network => host.houseAdNetwork;
     public AdNetworkListener listener => AdNetworkListener.Instance!;
     public PlayerProfile profile => app.playerProfile!;
 

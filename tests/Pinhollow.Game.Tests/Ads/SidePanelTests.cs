@@ -2,6 +2,7 @@ using System.Numerics;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Engine.Ui;
 using Pinhollow.Puzzle.Ui.Panels;
+using Pinhollow.Sys;
 using Pinhollow.Sys.Player;
 using Pinhollow.Sys.Services;
 
@@ -193,7 +194,7 @@ public sealed class SidePanelTests
     public void OnlyConfiguredHttpAddressesAreHandedToTheOpener(string address, bool opened)
     {
         using var game = new AdTestGame(profile: answered);
-        var opener = UrlOpener.For(game.host);
+        var opener = game.host.urlOpener;
         var handed = new List<Uri>();
         opener.launcher = uri => { handed.Add(uri); return true; };
 
@@ -205,7 +206,7 @@ public sealed class SidePanelTests
     public void ThePrivacyPanelOpensTheConfiguredStatement()
     {
         using var game = new AdTestGame(profile: answered);
-        var opener = UrlOpener.For(game.host);
+        var opener = game.host.urlOpener;
         var handed = new List<Uri>();
         opener.launcher = uri => { handed.Add(uri); return true; };
 

@@ -3,6 +3,7 @@ using Microsoft.Data.Sqlite;
 using Pinhollow.Engine.Diagnostics;
 using Pinhollow.Engine.Platform;
 using Pinhollow.Engine.Scenes;
+using Pinhollow.Sys;
 using Pinhollow.Sys.Services.Analytics;
 using Pinhollow.Sys.Utils;
 
@@ -219,8 +220,8 @@ public sealed class AnalyticsTests : IDisposable
         Assert.Equal(1, count(LogType.Warning, "dropped"));
 
         var stored = serviceRows().Count;
-        Assert.Equal(sent, stored + AnalyticsService.For(_host!).droppedEvents);
-        Assert.InRange(AnalyticsService.For(_host!).droppedEvents, 1, 50);
+        Assert.Equal(sent, stored + _host!.analyticsService.droppedEvents);
+        Assert.InRange(_host!.analyticsService.droppedEvents, 1, 50);
         Assert.Equal(sent, lines().Count); // the engine analytics lost nothing
     }
 

@@ -98,7 +98,7 @@ public sealed class AudioHandOverTests
         var before = game.log.Count;
         // The music is switched off while the house advert is on screen and put back once it is closed.
         ads.showAd(() => done = true, AdvertisingManager.AdvertisementType.STARTUP);
-        var network = Pinhollow.Sys.Services.Ads.HouseAdNetwork.For(game.host);
+        var network = game.host.houseAdNetwork;
         Assert.True(game.host.RunUntil(() => network.activeScreen is { canClose: true }, 30));
         Assert.False(done);
         Assert.Equal(-80f, decibels(audio, AudioManager.MUSIC_VOLUME_PARAMETER));

@@ -16,7 +16,7 @@ public class CameraFittingTests : IDisposable
     {
         _host.Scenes.CreateEmptyScene("camera");
         _input = new ScriptedInputSource(540, 960).Attach(_host);
-        Display.Of(_host).Update(540, 960, 1f);
+        _host.Display.Update(540, 960, 1f);
     }
 
     public void Dispose() => _host.Dispose();
@@ -94,12 +94,12 @@ public class CameraFittingTests : IDisposable
         var cam = controller.GetComponent<Engine.Rendering.Camera>()!;
         var tweaker = controller.SceneObject.AddComponent<CameraTweaker>(t => { t.virtualCamera = cam; t.cameraController = controller; });
         _host.Step();
-        Display.Of(_host).Update(960, 540, 1f);
+        _host.Display.Update(960, 540, 1f);
         _host.RunFor(0.6);
         Assert.False(tweaker.verticalOrientation);
         Assert.Equal(5f * 540f / 960f, cam.OrthographicSize, 4);
         Assert.Equal(10f - 5f * 540f / 960f, controller.maxYPosition, 3);
-        Display.Of(_host).Update(540, 960, 1f);
+        _host.Display.Update(540, 960, 1f);
         _host.RunFor(0.6);
         Assert.True(tweaker.verticalOrientation);
         Assert.Equal(5f, cam.OrthographicSize);
@@ -116,7 +116,7 @@ public class CameraFittingTests : IDisposable
     public void The_tweaker_component_updates_the_event_system()
     {
         _input.Dpi = 480f;
-        var events = Engine.Ui.EventSystem.For(_host);
+        var events = _host.EventSystem;
         events.dragThreshold = 10;
         new SceneObject("tweak").AddComponent<DragThresholdTweaker>();
         _host.Step();

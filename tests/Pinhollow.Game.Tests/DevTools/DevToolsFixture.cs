@@ -41,7 +41,7 @@ internal sealed class DevToolsFixture : IDisposable
     /// <summary>A mouse click: down in one frame, up in the next.</summary>
     public void tap(SceneObject target)
     {
-        EventSystem.For(game.host).UpdateLayout(input.ScreenSize, force: true);
+        game.host.EventSystem.UpdateLayout(input.ScreenSize, force: true);
         var at = target.GetComponent<RectTransform>()!.ScreenRect.Center;
         input.PressMouse(new Vector2(at.X, at.Y));
         game.host.Step(1);

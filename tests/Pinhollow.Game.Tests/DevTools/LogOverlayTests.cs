@@ -19,7 +19,7 @@ public sealed class LogOverlayTests
         Assert.Same(app.Transform, overlay.Transform.Parent);
         Assert.True(overlay.ActiveInHierarchy);
         var canvas = overlay.GetComponent<Canvas>()!;
-        Assert.Equal(canvas.SortOrder, EventSystem.For(game.host).Canvases.Max(c => c.SortOrder));
+        Assert.Equal(canvas.SortOrder, game.host.EventSystem.Canvases.Max(c => c.SortOrder));
 
         // The manager writes to the label on the child that sizes itself to its text.
         var view = Assert.IsType<LogTextView>(app.logText);
@@ -29,7 +29,7 @@ public sealed class LogOverlayTests
         Assert.Same(content.GetComponent<RectTransform>(), overlay.GetComponentInChildren<ScrollView>()!.Content);
 
         // Headless, nothing lays the canvases out but the test.
-        var events = EventSystem.For(game.host);
+        var events = game.host.EventSystem;
         events.UpdateLayout(new Vector2(540, 960), force: true);
         game.host.Step(1);
         var before = fitter.preferredHeight;
@@ -107,6 +107,6 @@ public sealed class LogOverlayTests
         Assert.Null(game.app.logCanvas);
         Assert.Null(game.app.logText);
         Assert.Empty(game.host.Scenes.FindAll<LogTextView>(includeInactive: true));
-        Assert.DoesNotContain(EventSystem.For(game.host).Canvases, c => c.SortOrder == LogOverlayTemplate.SORT_ORDER);
+        Assert.DoesNotContain(game.host.EventSystem.Canvases, c => c.SortOrder == LogOverlayTemplate.SORT_ORDER);
     }
 }

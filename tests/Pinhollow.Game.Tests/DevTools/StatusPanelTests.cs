@@ -61,7 +61,7 @@ public sealed class StatusPanelTests
         host.SetService(frames);
         var panelDrawn = new List<bool>();
         host.Rendering += h => { frames.Render(h, 1080, 1920); panelDrawn.Add(menu.debugPanel.ActiveInHierarchy); };
-        Display.Of(host).Update(1080, 1920, 1f);
+        host.Display.Update(1080, 1920, 1f);
         host.Step(1);
 
         menu.button("Screenshot").Click();

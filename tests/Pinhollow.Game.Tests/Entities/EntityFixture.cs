@@ -14,7 +14,7 @@ sealed class EntityFixture : IDisposable
         Manager = GameEntitiesManager.createDefault();
         Host.SetService(Manager);
         Scene = Host.Scenes.CreateEmptyScene("entities-test");
-        World = PhysicsWorld.For(Scene);
+        World = Scene.Physics;
         if (floor) SubstanceTemplates.createObstacle(Scene, "Floor", new Vector2(0, -0.5f), new Vector2(20, 1));
     }
 

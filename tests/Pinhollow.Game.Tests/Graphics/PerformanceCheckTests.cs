@@ -2,6 +2,7 @@ using Pinhollow.Engine.Ui;
 using Pinhollow.Game.Tests.Player;
 using Pinhollow.Game.Tests.Spine;
 using Pinhollow.Puzzle.Graphics;
+using Pinhollow.Sys;
 using Pinhollow.Sys.Player;
 
 namespace Pinhollow.Game.Tests.Graphics;
@@ -87,7 +88,7 @@ public sealed class PerformanceCheckTests
         Assert.Equal(expected, shown(check));
         Assert.Equal(levelAfter, game.app.playerProfile!.graphicsQuality);
         Assert.Equal(levelAfter, saved(game).graphicsQuality);
-        Assert.Equal(levelAfter, GraphicsQuality.Of(game.host).level);
+        Assert.Equal(levelAfter, game.host.graphicsQuality.level);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Pinhollow.Engine.Scenes;
 using Pinhollow.Engine.Ui;
 using Pinhollow.Game.Tests.Spine;
 using Pinhollow.Puzzle.Graphics;
+using Pinhollow.Sys;
 using Pinhollow.Sys.Player;
 
 namespace Pinhollow.Game.Tests.Graphics;
@@ -50,12 +51,12 @@ public sealed class QualityLevelsTests
 
         void check()
         {
-            Assert.Equal(particles, ParticleBudget.Of(game.host).Multiplier);
+            Assert.Equal(particles, game.host.ParticleBudget.Multiplier);
             var feature = one<BlurRenderFeature>(game);
             Assert.Equal(blur, feature.Enabled);
             Assert.Equal(iterations, feature.pass!.iterations);
             Assert.Equal(liquids, one<LiquidRenderPass>(game).look.name);
-            var quality = GraphicsQuality.Of(game.host);
+            var quality = game.host.graphicsQuality;
             Assert.Equal(level, quality.level);
             Assert.Equal(glow, quality.glowAllowed);
             Assert.Equal(shake, quality.cameraShakeAllowed);

@@ -227,7 +227,7 @@ public sealed class LevelControllerTests
     public void PausingTakesTouchesOffTheGameAndResumingGivesBackTheMaskFoundAtTheStart()
     {
         using var game = new LevelFlowGame();
-        var touch = TouchManager.For(game.host);
+        var touch = game.host.Touch;
         touch.InterfaceLayerMask = 0b1011;
         game.progressAt(1, 4);
         game.load("1-4");

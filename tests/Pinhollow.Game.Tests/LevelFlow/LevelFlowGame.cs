@@ -124,7 +124,7 @@ public sealed class LevelFlowGame : IDisposable
     /// <summary>Waits for the house network's rewarded advert and watches it to the reward.</summary>
     public void watchRewardedAdvert()
     {
-        var network = HouseAdNetwork.For(host);
+        var network = host.houseAdNetwork;
         Assert.True(until(() => network.activeScreen is not null, 15), "no rewarded advert came");
         var screen = network.activeScreen!;
         Assert.True(until(() => screen.rewardGranted, 60), "the reward was not granted");

@@ -1,5 +1,7 @@
 using Pinhollow.Engine.Rendering;
 
+using Pinhollow.Sys;
+
 namespace Pinhollow.Game.Tests.LevelFlow;
 
 public sealed class ResultPanelTests
@@ -11,7 +13,7 @@ public sealed class ResultPanelTests
     public void TheWinPanelPicksItsLayoutByTheWindowShape(int width, int height, bool landscape)
     {
         using var game = new LevelFlowGame();
-        Display.Of(game.host).Update(width, height, 1f);
+        game.host.Display.Update(width, height, 1f);
         game.progressAt(1, 4);
         game.load("1-4");
         game.win(7);
@@ -121,7 +123,7 @@ public sealed class ResultPanelTests
         game.fail();
         game.waitForAdverts();
         game.level.onLevelSkip(null, null, null);
-        var network = Pinhollow.Sys.Services.Ads.HouseAdNetwork.For(game.host);
+        var network = game.host.houseAdNetwork;
         Assert.True(game.until(() => network.activeScreen is not null, 15));
         game.seconds(0.3);
         network.activeScreen!.close();

@@ -1,5 +1,6 @@
 using Pinhollow.Puzzle.Chapters;
 using Pinhollow.Puzzle.Ui.Hints;
+using Pinhollow.Sys;
 using Pinhollow.Sys.Services;
 using Pinhollow.Sys.Services.Ads;
 
@@ -122,7 +123,7 @@ public sealed class SecretLevelHintTests
         using var game = new LevelFlowGame();
         game.waitForAdverts();
         open(game, secret(game, 1))[0].onButtonClick();
-        var network = HouseAdNetwork.For(game.host);
+        var network = game.host.houseAdNetwork;
         Assert.True(game.until(() => network.activeScreen is not null, 15));
         game.seconds(0.3);
         network.activeScreen!.close();
@@ -153,7 +154,7 @@ public sealed class SecretLevelHintTests
     {
         using var game = new LevelFlowGame();
         var panel = game.ui.levelHintPanel!;
-        var opener = UrlOpener.For(game.host);
+        var opener = game.host.urlOpener;
         opener.launcher = _ => true;
         panel.init(new LevelHint { id = 9, level = secret(game, 1), image = image, text = text, link = link });
 

@@ -51,7 +51,7 @@ public sealed class PinWorld : IDisposable
             cam.AddComponent<Camera>(c => c.OrthographicSize = 5f);
         }
         input = new ScriptedInputSource(Display.DefaultWidth, Display.DefaultHeight).Attach(host);
-        var touch = TouchManager.For(host);
+        var touch = host.Touch;
         touch.Source = new InputSourcePointers(input);
         touch.ScreenToWorldConverter = p => Camera.Main!.ScreenToWorldPoint(p);
         events.pinSelected.registerListener(new CountingListener(() => selected++));

@@ -3,6 +3,7 @@ using Pinhollow.Engine.Ui;
 using Pinhollow.Game.Tests.LevelFlow;
 using Pinhollow.Puzzle.Ui.Level;
 using Pinhollow.Puzzle.Ui.Share;
+using Pinhollow.Sys;
 using Pinhollow.Sys.Services;
 using Pinhollow.Sys.Services.Share;
 using Pinhollow.Sys.Social;
@@ -46,10 +47,10 @@ public sealed class ShareTests
         game.host.SetService<IRenderer>(renderer);
         game.host.SetService(frames);
         game.host.Rendering += h => frames.Render(h, width, height);
-        Display.Of(game.host).Update(width, height, 1f);
+        game.host.Display.Update(width, height, 1f);
         var desktop = new FakeDesktop(game.dataDir);
-        desktop.install(DesktopCommands.For(game.host));
-        UrlOpener.For(game.host).launcher = _ => true;
+        desktop.install(game.host.desktopCommands);
+        game.host.urlOpener.launcher = _ => true;
         game.progressAt(1, 4);
         game.load("1-4");
         game.win(looted);
@@ -83,13 +84,13 @@ public sealed class ShareTests
 
         game.seconds(1.9);
         Assert.True(share.isCapturing);
-        Assert.Empty(ShareSheet.For(game.host).requests);
+        Assert.Empty(game.host.shareSheet.requests);
         game.seconds(0.2);
 
         var file = Path.Combine(game.host.Paths.TemporaryCachePath, ShareScreenshotUIController.FILE_NAME);
         Assert.Equal(file, share.lastCapture);
-        var request = Assert.Single(ShareSheet.For(game.host).requests);
-        Assert.Equal((file, "My result in Pinhollow", SocialLinks.For(game.host).GAME_URL), (request.file, request.subject, request.text));
+        var request = Assert.Single(game.host.shareSheet.requests);
+        Assert.Equal((file, "My result in Pinhollow", game.host.socialLinks.GAME_URL), (request.file, request.subject, request.text));
         // The card is 860 × 1180 units; the canvas draws 540 pixels for its 1080 units of width.
         Assert.Equal((430, 590, (byte)2), png(file));
         Assert.False(share.SceneObject.ActiveSelf);
@@ -105,7 +106,7 @@ public sealed class ShareTests
         Assert.Matches(@"^pinhollow-1-4-\d{4}-\d\d-\d\d-\d{6}\.png$", Path.GetFileName(saved));
         Assert.Equal(saved, panel.placeText!.Text);
         Assert.True(panel.openFolder());
-        Assert.Equal(new Uri(desktop.pictures + "/").AbsoluteUri, Assert.Single(UrlOpener.For(game.host).opened));
+        Assert.Equal(new Uri(desktop.pictures + "/").AbsoluteUri, Assert.Single(game.host.urlOpener.opened));
     }
 
     [Theory]
@@ -134,11 +135,11 @@ public sealed class ShareTests
         layout.initShareScreenshotPanel(); // the second press while the first capture runs
 
         game.seconds(3);
-        Assert.Single(ShareSheet.For(game.host).requests);
+        Assert.Single(game.host.shareSheet.requests);
         // Once done, a new capture may start.
         layout.initShareScreenshotPanel();
         game.seconds(2.2);
-        Assert.Equal(2, ShareSheet.For(game.host).requests.Count);
+        Assert.Equal(2, game.host.shareSheet.requests.Count);
     }
 
     [Fact]
@@ -152,11 +153,11 @@ public sealed class ShareTests
 
         game.seconds(10);
         Assert.True(card(layout).isCapturing);
-        Assert.Empty(ShareSheet.For(game.host).requests);
+        Assert.Empty(game.host.shareSheet.requests);
 
         game.app.unpauseGame();
         game.seconds(2.1);
-        Assert.Single(ShareSheet.For(game.host).requests);
+        Assert.Single(game.host.shareSheet.requests);
     }
 
     [Theory]
@@ -175,10 +176,10 @@ public sealed class ShareTests
             var desktop = new FakeDesktop(root);
             desktop.variables["DISPLAY"] = display;
             desktop.variables["WAYLAND_DISPLAY"] = wayland;
-            desktop.install(DesktopCommands.For(host));
+            desktop.install(host.desktopCommands);
             var picture = Path.Combine(root, "shared_screenshot.png");
             File.WriteAllBytes(picture, [1, 2, 3]);
-            var sheet = ShareSheet.For(host);
+            var sheet = host.shareSheet;
             var when = new DateTime(2026, 12, 24, 22, 5, 9);
 
             var first = sheet.shareNow(new ShareRequest(picture, "subject", "text", "../2-7;rm"), when);
@@ -211,11 +212,11 @@ public sealed class ShareTests
         using var host = new Pinhollow.Engine.Scenes.GameHost(new Pinhollow.Engine.Platform.PlatformPaths("/tmp", "/tmp", "/tmp"),
             new Pinhollow.Engine.Platform.AppInfo { IsHeadless = false });
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        var commands = DesktopCommands.For(host);
+        var commands = host.desktopCommands;
         commands.exists = _ => userDirs;
         commands.runner = _ => new CommandResult(0, answer == "HOME" ? home + "/\n" : answer);
 
-        Assert.Equal(Path.Combine(home, "Pictures"), ShareSheet.For(host).picturesFolder());
+        Assert.Equal(Path.Combine(home, "Pictures"), host.shareSheet.picturesFolder());
     }
 
     [Fact]
@@ -244,13 +245,13 @@ public sealed class ShareTests
     public void SharingTheGameWritesThePromotionalPictureAndSharesTheLocalisedTextWithBothStoreLinks()
     {
         using var game = new LevelFlowGame(startScene: "MainMenu");
-        new FakeDesktop(game.dataDir).install(DesktopCommands.For(game.host));
-        var links = SocialLinks.For(game.host);
+        new FakeDesktop(game.dataDir).install(game.host.desktopCommands);
+        var links = game.host.socialLinks;
 
         var sharing = game.ui.socialLinks!.shareGame();
 
         Assert.NotNull(sharing);
-        var request = Assert.Single(ShareSheet.For(game.host).requests);
+        var request = Assert.Single(game.host.shareSheet.requests);
         Assert.Equal(Path.Combine(game.host.Paths.TemporaryCachePath, SocialLinksController.SHARED_IMAGE_FILE_NAME), request.file);
         Assert.True(png(request.file).width > 0);
         Assert.Equal("Pinhollow: pull the pins, save the loot", request.subject);

@@ -3,6 +3,7 @@ using Pinhollow.Engine.Platform;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Engine.Ui;
 using Pinhollow.Game.Tests.LevelFlow;
+using Pinhollow.Sys;
 using Pinhollow.Sys.Services;
 using Pinhollow.Sys.Services.Analytics;
 using Pinhollow.Sys.Settings;
@@ -68,7 +69,7 @@ public sealed class SocialLinksTests
         Assert.Equal(LogType.Error, error.type);
         Assert.Contains($"'{key}'", error.message);
         Assert.Contains(reason, error.message);
-        Assert.Same(links, SocialLinks.For(host));
+        Assert.Same(links, host.socialLinks);
         // The rest stay on.
         Assert.Equal(SocialLinks.KEYS.Length - 1, SocialLinks.KEYS.Count(k => links.get(k) is not null));
     }
@@ -78,7 +79,7 @@ public sealed class SocialLinksTests
     {
         using var game = new LevelFlowGame(startScene: "MainMenu");
         var links = SocialLinks.check(game.host, settingsWith(SocialLinks.PATREON_URL_KEY, ""));
-        var opener = UrlOpener.For(game.host);
+        var opener = game.host.urlOpener;
         opener.launcher = _ => true;
 
         Assert.Contains("'links.patreon'", Assert.Single(links.missing));
@@ -92,7 +93,7 @@ public sealed class SocialLinksTests
         using var game = new LevelFlowGame { coins = [100] };
         var now = new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
         game.host.Clock.UtcNowSource = () => now;
-        var opener = UrlOpener.For(game.host);
+        var opener = game.host.urlOpener;
         var handed = new List<Uri>();
         opener.launcher = uri => { handed.Add(uri); return false; }; // the browser never comes: the player does not rate
         game.progressAt(1, 5);
@@ -106,7 +107,7 @@ public sealed class SocialLinksTests
         button(panel.gameOpinionPanel!, "Yes").Click();
         button(panel.doLikeTheGamePanel!, "Rate").Click();
 
-        Assert.Equal(SocialLinks.For(game.host).APP_LINK, Assert.Single(handed).AbsoluteUri);
+        Assert.Equal(game.host.socialLinks.APP_LINK, Assert.Single(handed).AbsoluteUri);
         Assert.True(game.savedProfile().GetProperty("gameRatingState").GetBoolean());
         Assert.False(panel.SceneObject.ActiveSelf);
 
@@ -128,7 +129,7 @@ public sealed class SocialLinksTests
     public void ASiblingGameOpensItsReferralLinkAndSendsItsClickEvent(string game, string eventName)
     {
         using var flow = new LevelFlowGame(startScene: "ChapterList");
-        var opener = UrlOpener.For(flow.host);
+        var opener = flow.host.urlOpener;
         opener.launcher = _ => true;
         var links = flow.ui.socialLinks!;
 
@@ -151,7 +152,7 @@ public sealed class SocialLinksTests
     public void TheChapterListShowsTheOtherGamesRightAfterTheCurrentChapterAndTheyOpenTheirPages()
     {
         using var game = new LevelFlowGame();
-        var opener = UrlOpener.For(game.host);
+        var opener = game.host.urlOpener;
         opener.launcher = _ => true;
         var list = game.host.Scenes.ActiveScene.FindFirst<Pinhollow.Puzzle.Scenes.ChapterListController>()!;
 
@@ -163,7 +164,7 @@ public sealed class SocialLinksTests
         var promo = list.items.First(o => o.Name.StartsWith("TryOtherGames", StringComparison.Ordinal));
         button(promo, "Tumblekit").Click();
         button(promo.Transform.Children.First(c => c.SceneObject.Name == "Gloomquest").SceneObject, "Open").Click();
-        Assert.Equal([SocialLinks.For(game.host).TUMBLEKIT_LINK!, SocialLinks.For(game.host).GLOOMQUEST_LINK!], opener.opened);
+        Assert.Equal([game.host.socialLinks.TUMBLEKIT_LINK!, game.host.socialLinks.GLOOMQUEST_LINK!], opener.opened);
     }
 
     [Theory]

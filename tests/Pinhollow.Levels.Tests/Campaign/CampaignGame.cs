@@ -45,7 +45,7 @@ public sealed class CampaignGame : IDisposable
         host.RethrowComponentExceptions = true;
         host.Clock.UtcNowSource = () => Start + TimeSpan.FromSeconds(host.Clock.RealtimeSinceStartup);
         host.Log.MessageLogged += (m, _, t) => _log.Add((m, t));
-        Display.Of(host).Update(width, height, 1f);
+        host.Display.Update(width, height, 1f);
         input = new ScriptedInputSource(width, height).Attach(host);
         game.loadFirstScene("MainMenu");
         host.Step(1, FRAME);
@@ -60,7 +60,7 @@ public sealed class CampaignGame : IDisposable
     public ChapterManager chapters => game.chapterManager;
     public LevelUIController ui => app.levelUIController ?? throw new InvalidOperationException("no level interface in " + scene);
     public LevelController level => app.levelController ?? throw new InvalidOperationException("not in a level: " + scene);
-    public HouseAdNetwork adNetwork => HouseAdNetwork.For(host);
+    public HouseAdNetwork adNetwork => host.houseAdNetwork;
 
     /// <summary>Levels whose solution lost an attempt before it won.</summary>
     public List<string> replayedLevels { get; } = new();
@@ -99,7 +99,7 @@ public sealed class CampaignGame : IDisposable
         var at = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
         var window = input.ScreenSize;
         Assert.True(at.X >= 0 && at.Y >= 0 && at.X < window.X && at.Y < window.Y, $"{what} lies outside the {window.X}×{window.Y} window, at {at}");
-        var hit = EventSystem.For(host).Raycast(at);
+        var hit = host.EventSystem.Raycast(at);
         Assert.True(hit is not null && (hit.SceneObject == button.SceneObject || hit.Transform.IsChildOf(button.Transform)),
             $"{what} is covered by '{hit?.SceneObject.Name ?? "nothing"}' at {at}");
         var clicked = false;
@@ -130,7 +130,7 @@ public sealed class CampaignGame : IDisposable
             input.Scroll(middle > v.Y + v.Height - margin ? -1f : 1f);
             step();
             // The wheel moves the content after this frame's layout; look at where it is now, as the next frame will.
-            EventSystem.For(host).UpdateLayout(input.ScreenSize, force: true);
+            host.EventSystem.UpdateLayout(input.ScreenSize, force: true);
         }
         throw new Xunit.Sdk.XunitException(what + " cannot be scrolled into view");
     }

@@ -33,7 +33,7 @@ public sealed class FontProvider : IFontProvider, IUiFonts
     }
 
     /// <summary>The host's font provider, registered as the renderer's and the interface's font source.</summary>
-    public static FontProvider For(GameHost host)
+    internal static FontProvider ForHost(GameHost host)
     {
         var existing = host.GetService<FontProvider>();
         if (existing is not null) return existing;

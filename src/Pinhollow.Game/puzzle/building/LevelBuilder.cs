@@ -111,7 +111,7 @@ public sealed class LevelBuilder
 
     void buildShared(Vector2 min, Vector2 max)
     {
-        TouchManager.For(_host);
+        _ = _host.Touch;
         var cameraObject = _scene.CreateObject("Main Camera");
         cameraObject.Tag = Camera.MainCameraTag;
         cameraObject.Transform.Position = (min + max) / 2f;

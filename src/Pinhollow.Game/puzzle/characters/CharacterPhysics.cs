@@ -11,7 +11,7 @@ public static class CharacterPhysics
     [ThreadStatic] static List<Collider>? _scratch;
     static List<Collider> Scratch => _scratch ??= new();
 
-    static PhysicsWorld? worldOf(Component c) => c.SceneObject.Scene is { } scene ? PhysicsWorld.For(scene) : null;
+    static PhysicsWorld? worldOf(Component c) => c.SceneObject.Scene is { } scene ? scene.Physics : null;
 
     public static int overlap(Collider collider, ContactFilter filter, List<Collider> results)
     {

@@ -24,7 +24,7 @@ public sealed class ElectricCircuitController : Component
         if (entitiesManager is not null) checkFilter = entitiesManager.electricityCheckFilter;
     }
 
-    PhysicsWorld? world => SceneObject.Scene is { } s ? PhysicsWorld.For(s) : null;
+    PhysicsWorld? world => SceneObject.Scene is { } s ? s.Physics : null;
 
     void overlaps(ElectronController electron)
     {

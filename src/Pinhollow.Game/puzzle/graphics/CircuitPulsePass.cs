@@ -1,6 +1,8 @@
 using System.Numerics;
 using Pinhollow.Engine.Rendering;
 
+using Pinhollow.Sys;
+
 namespace Pinhollow.Puzzle.Graphics;
 
 /// <summary>
@@ -62,7 +64,7 @@ public sealed class CircuitPulsePass : RenderPass
         r.SetBlendMode(BlendMode.Additive);
         var electrons = _wire.circuit!.electrons;
         // The halos of live electrons are the glow that lower quality levels leave out.
-        var halos = GraphicsQuality.Of(Host).glowAllowed ? electrons.Length : 0;
+        var halos = Host.graphicsQuality.glowAllowed ? electrons.Length : 0;
         for (var i = 0; i < halos && i < _wire.electronAt.Length; i++)
         {
             if (!electrons[i].electrified) continue;

@@ -48,7 +48,7 @@ public static class GraphicsKit
 
     static void apply(GraphicsSettingsChangedListener listener, BlurRenderFeature blur, GraphicsQualityEnum level)
     {
-        var quality = GraphicsQuality.Of(listener.Host);
+        var quality = listener.Host.graphicsQuality;
         quality.apply(level);
         blur.Enabled = quality.blurAllowed;
         var iterations = level == GraphicsQualityEnum.HIGH ? HIGH_BLUR_ITERATIONS : STANDARD_BLUR_ITERATIONS;

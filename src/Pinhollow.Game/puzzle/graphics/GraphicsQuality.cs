@@ -18,7 +18,7 @@ public sealed class GraphicsQuality
         _host = host;
     }
 
-    public static GraphicsQuality Of(GameHost host) => host.GetOrAddService(static h => new GraphicsQuality(h));
+    internal static GraphicsQuality ForHost(GameHost host) => host.GetOrAddService(static h => new GraphicsQuality(h));
 
     public GraphicsQualityEnum level { get; private set; } = GraphicsQualityEnum.STANDARD;
 
@@ -42,6 +42,6 @@ public sealed class GraphicsQuality
     public void apply(GraphicsQualityEnum newLevel)
     {
         level = newLevel;
-        ParticleBudget.Of(_host).Multiplier = particleMultiplier;
+        _host.ParticleBudget.Multiplier = particleMultiplier;
     }
 }

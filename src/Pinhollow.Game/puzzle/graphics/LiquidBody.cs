@@ -1,6 +1,8 @@
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Puzzle.Entities;
 
+using Pinhollow.Sys;
+
 namespace Pinhollow.Puzzle.Graphics;
 
 /// <summary>
@@ -28,8 +30,8 @@ public sealed class LiquidBody : Component
     internal float markAge;
     internal float markLeft, markRight;
 
-    protected override void OnEnable() => LiquidRegistry.Of(Host).bodies.Add(this);
-    protected override void OnDisable() => LiquidRegistry.Of(Host).bodies.Remove(this);
+    protected override void OnEnable() => Host.liquids.bodies.Add(this);
+    protected override void OnDisable() => Host.liquids.bodies.Remove(this);
 
     public bool visible => entity is not null && (picture is null || picture.ActiveInHierarchy) &&
                            (entity.isPool() || !entity.destroyed);

@@ -7,5 +7,5 @@ public sealed class LiquidRegistry
 {
     public readonly List<LiquidBody> bodies = new();
 
-    public static LiquidRegistry Of(GameHost host) => host.GetOrAddService(() => new LiquidRegistry());
+    internal static LiquidRegistry ForHost(GameHost host) => host.GetOrAddService(static _ => new LiquidRegistry());
 }

@@ -4,6 +4,8 @@ using Pinhollow.Engine.Physics;
 using Pinhollow.Engine.Rendering;
 using Pinhollow.Puzzle.Entities;
 
+using Pinhollow.Sys;
+
 namespace Pinhollow.Puzzle.Graphics;
 
 /// <summary>
@@ -85,7 +87,7 @@ public sealed class LiquidRenderPass : RenderPass, ILookRenderer
     protected override void Execute(RenderContext context)
     {
         if (context.PixelsPerUnit <= 0f || _water is null) return;
-        var bodies = LiquidRegistry.Of(Host).bodies;
+        var bodies = Host.liquids.bodies;
         if (bodies.Count == 0) return;
         if (look.plain)
         {

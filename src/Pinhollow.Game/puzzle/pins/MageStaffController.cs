@@ -28,7 +28,7 @@ public class MageStaffController : Component
 
     protected override void Start()
     {
-        _touch = TouchManager.For(Host);
+        _touch = Host.Touch;
         _touch.FingerDown += affectEntities;
         // The query fills the whole list in place; its capacity is set once here.
         hits = new List<Collider>(Math.Max(affectedEntitiesLimit, 1) * 4);
@@ -47,7 +47,7 @@ public class MageStaffController : Component
         if (paused || SceneObject.Scene is not { } scene) return;
         var point = fingerWorldPoint(finger);
         var filter = ContactFilter.ForLayers(affectedEntitiesFilter.LayerMask, useTriggers: true);
-        var found = PhysicsWorld.For(scene).OverlapCircle(point, affectionRadius, filter, hits);
+        var found = scene.Physics.OverlapCircle(point, affectionRadius, filter, hits);
         var count = Math.Min(found, affectedEntitiesLimit);
         for (var i = 0; i < count && i < hits.Count; i++)
         {

@@ -71,7 +71,7 @@ public sealed class LevelController : SceneController
         // The hero waits for the opening dialogue; a level without one activates it again at once.
         app?.playerController?.deactivatePlayer();
         base.initializeScene();
-        touchManager = TouchManager.For(Host);
+        touchManager = Host.Touch;
         initialTouchMask = touchManager.InterfaceLayerMask;
         nothingTouchMask = TouchManager.Nothing;
         try

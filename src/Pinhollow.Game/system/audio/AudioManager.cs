@@ -72,7 +72,7 @@ public sealed class AudioManager : Singleton<AudioManager>, IAudioControls
     protected override void onSingletonEnabled()
     {
         if (_ready) return; // switched off and on again: the pools are still there
-        library ??= AudioSoundLibrary.Of(Host);
+        library ??= Host.soundLibrary;
         if (soundsLimit <= 0) soundsLimit = library.soundsLimit;
         if (loopSoundsLimit <= 0) loopSoundsLimit = library.loopSoundsLimit;
         if (soundsMixerGroup is null || musicMixerGroup is null)

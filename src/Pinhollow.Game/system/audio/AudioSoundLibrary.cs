@@ -36,8 +36,8 @@ public sealed class AudioSoundLibrary
     public IReadOnlyList<string> errors => _errors;
 
     /// <summary>The host's library: a service if one was set (tests), else read from its content folder.</summary>
-    public static AudioSoundLibrary Of(GameHost host) =>
-        host.GetOrAddService(() => Load(host.Paths.ContentPath, AudioClipLibrary.Of(host)));
+    internal static AudioSoundLibrary ForHost(GameHost host) =>
+        host.GetOrAddService(() => Load(host.Paths.ContentPath, host.AudioClips));
 
     public static AudioSoundLibrary Load(string contentDir, AudioClipLibrary clips)
     {

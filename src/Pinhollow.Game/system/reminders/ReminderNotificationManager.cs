@@ -105,7 +105,7 @@ public sealed class ReminderNotificationManager : Component, IReminderNotificati
     /// <summary>The session's user timers where there are some, else reminders.json in the data folder.</summary>
     public static INotificationScheduler desktopScheduler(GameHost host)
     {
-        var commands = DesktopCommands.For(host);
+        var commands = host.desktopCommands;
         var data = host.Paths.PersistentDataPath;
         if (!host.App.IsHeadless && SystemdTimerScheduler.isAvailable(commands))
         {

@@ -26,7 +26,7 @@ public sealed class DesktopCommands
 {
     public static readonly TimeSpan TIMEOUT = TimeSpan.FromSeconds(5);
 
-    public static DesktopCommands For(GameHost host) => host.GetOrAddService(() => new DesktopCommands());
+    internal static DesktopCommands ForHost(GameHost host) => host.GetOrAddService(static _ => new DesktopCommands());
 
     /// <summary>Runs one call; may be invoked from a worker thread.</summary>
     public Func<CommandCall, CommandResult> runner { get; set; } = runProcess;

@@ -14,7 +14,7 @@ public sealed class UrlOpener
     public const string OPENER = "xdg-open";
 
     /// <summary>The host's opener (made on first use).</summary>
-    public static UrlOpener For(GameHost host) => host.GetOrAddService(() => new UrlOpener(host));
+    internal static UrlOpener ForHost(GameHost host) => host.GetOrAddService(static h => new UrlOpener(h));
 
     readonly GameHost _host;
 

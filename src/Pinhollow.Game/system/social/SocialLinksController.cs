@@ -32,7 +32,7 @@ public sealed class SocialLinksController : Component
 
     public AppManager? appManager;
 
-    SocialLinks links => SocialLinks.For(Host);
+    SocialLinks links => Host.socialLinks;
 
     protected override void Start() => appManager = AppManager.Instance;
 
@@ -46,7 +46,7 @@ public sealed class SocialLinksController : Component
 
     public bool openPrivacyPolicyPage() => openURL(links.PRIVACY_POLICY_LINK, "the privacy statement");
 
-    public bool openURL(string? url, string logName) => UrlOpener.For(Host).open(url, logName);
+    public bool openURL(string? url, string logName) => Host.urlOpener.open(url, logName);
 
     /// <summary>The player goes to rate: remembered (and saved) before the store page opens, so it holds even if they do not rate.</summary>
     public bool openPinhollowPage()
@@ -97,7 +97,7 @@ public sealed class SocialLinksController : Component
         var i18n = appManager?.i18NManager ?? AppManager.Instance?.i18NManager;
         var subject = i18n?.localizedText(SHARE_SUBJECT_KEY) ?? SHARE_SUBJECT_KEY;
         var text = shareText(i18n?.localizedText(SHARE_TEXT_KEY) ?? SHARE_TEXT_KEY, links.IOS_LINK, links.ANDROID_LINK);
-        var shared = ShareSheet.For(Host).share(file, subject, text, "");
+        var shared = Host.shareSheet.share(file, subject, text, "");
         showShareResult?.Invoke(shared);
         return shared;
     }

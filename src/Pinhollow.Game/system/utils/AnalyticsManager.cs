@@ -56,8 +56,8 @@ public sealed class AnalyticsManager
     /// <summary>Waits until what was sent to the service so far is written (it is written off the main thread).</summary>
     public bool waitForServiceWrites(TimeSpan timeout) => service.waitForWrites(timeout);
 
-    AnalyticsEventLog engineAnalytics => AnalyticsEventLog.For(_host);
-    AnalyticsService service => AnalyticsService.For(_host);
+    AnalyticsEventLog engineAnalytics => _host.analyticsLog;
+    AnalyticsService service => _host.analyticsService;
 
     // ---- Start-up ------------------------------------------------------------------------------------------
 
@@ -68,13 +68,13 @@ public sealed class AnalyticsManager
         var host = manager._host;
         Log.Info("Start initializing ledgerly...");
         // A data folder that takes no files has been reported once already; the game runs without analytics.
-        if (!AnalyticsFolder.For(host).isUsable)
+        if (!host.analyticsFolder.isUsable)
         {
-            AnalyticsService.For(host).reportAvailability(false);
+            host.analyticsService.reportAvailability(false);
             return;
         }
-        var dependencies = AnalyticsService.For(host).checkAndFixDependenciesAsync();
-        var service = AnalyticsService.For(host);
+        var dependencies = host.analyticsService.checkAndFixDependenciesAsync();
+        var service = host.analyticsService;
         var check = dependencies.ContinueWith(t =>
         {
             manager.isServiceAvailable = false;
@@ -233,7 +233,7 @@ public sealed class AnalyticsManager
     bool serviceTakesEvents()
     {
         if (isServiceAvailable) return true;
-        var folderUsable = AnalyticsFolder.For(_host).isUsable;
+        var folderUsable = _host.analyticsFolder.isUsable;
         if (folderUsable && !service.availabilityKnown) return true;
         // An unwritable data folder was reported once; no warning per event for it.
         if (folderUsable) Log.Warning("Ledgerly is not available");

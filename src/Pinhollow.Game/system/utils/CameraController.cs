@@ -43,7 +43,7 @@ public sealed class CameraController : Component
         var box = sceneBounds.Bounds;
         float minX = box.Min.X, minY = box.Min.Y, maxX = box.Max.X, maxY = box.Max.Y;
 
-        var camera = RenderQueue.Of(Host).MainCamera;
+        var camera = Host.RenderQueue.MainCamera;
         if (camera is not null)
         {
             // The half view from the centre pixel to the top-right corner pixel (integer halves, as pixels are).
@@ -70,7 +70,7 @@ public sealed class CameraController : Component
 
     protected override void LateUpdate()
     {
-        var touches = TouchManager.For(Host);
+        var touches = Host.Touch;
         var fingers = Use.GetFingers(touches);
         var world = Gesture.WorldDelta(fingers, touches);
 

@@ -19,7 +19,7 @@ public sealed class CameraScaler : Component
     public void UpdateScale()
     {
         if (_camera is null) return;
-        var display = Display.Of(Host);
+        var display = Host.Display;
         _camera.Viewport = Fit(display.Width, display.Height, targetAspect);
     }
 

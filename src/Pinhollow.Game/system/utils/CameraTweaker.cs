@@ -24,11 +24,11 @@ public sealed class CameraTweaker : Component
         if (virtualCamera is not null) initialCameraSize = virtualCamera.OrthographicSize;
         lastScreenAspectCheckTime = Host.Clock.RealtimeSinceStartup;
 
-        var main = RenderQueue.Of(Host).MainCamera;
+        var main = Host.RenderQueue.MainCamera;
         if (main is null) return;
         var s = main.OrthographicSize;
         var a = main.Aspect;
-        var display = Display.Of(Host);
+        var display = Host.Display;
         float w = display.Width, h = display.Height;
         var cameras = GetComponentsInChildren<Camera>();
         for (var i = 1; i < cameras.Count; i++)
@@ -45,7 +45,7 @@ public sealed class CameraTweaker : Component
         var now = Host.Clock.RealtimeSinceStartup;
         if (now - lastScreenAspectCheckTime <= screenAspectCheckPeriod) return;
         lastScreenAspectCheckTime = now;
-        var display = Display.Of(Host);
+        var display = Host.Display;
         float w = display.Width, h = display.Height;
         var changed = false;
         if (w > h && verticalOrientation)

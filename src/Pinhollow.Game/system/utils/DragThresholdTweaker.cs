@@ -10,8 +10,8 @@ public sealed class DragThresholdTweaker : Component
 {
     protected override void Start()
     {
-        var events = EventSystem.For(Host);
-        var dpi = Host.GetService<IInputSource>()?.Dpi ?? Display.Of(Host).Dpi;
+        var events = Host.EventSystem;
+        var dpi = Host.GetService<IInputSource>()?.Dpi ?? Host.Display.Dpi;
         events.dragThreshold = scaled(events.dragThreshold, dpi);
     }
 

@@ -17,7 +17,7 @@ namespace Pinhollow.Sys.Utils;
 /// </remarks>
 public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 {
-    static SingletonRegistry? Registry => GameHost.Current is { } host ? SingletonRegistry.For(host) : null;
+    static SingletonRegistry? Registry => GameHost.Current is { } host ? host.singletons : null;
 
     /// <summary>The live instance as last resolved; a destroyed one counts as absent.</summary>
     protected static T? m_Instance

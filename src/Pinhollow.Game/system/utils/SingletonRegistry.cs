@@ -11,7 +11,7 @@ public sealed class SingletonRegistry
     readonly Dictionary<Type, Component?> _instances = new();
     readonly HashSet<Type> _shuttingDown = new();
 
-    public static SingletonRegistry For(GameHost host) => host.GetOrAddService(() => new SingletonRegistry());
+    internal static SingletonRegistry ForHost(GameHost host) => host.GetOrAddService(static _ => new SingletonRegistry());
 
     public Component? GetInstance(Type type) => _instances.TryGetValue(type, out var c) ? c : null;
     public void SetInstance(Type type, Component? instance) => _instances[type] = instance;

@@ -11,13 +11,13 @@ public sealed class SocialAnalytics : Component
 
     protected override void Awake()
     {
-        var sdk = SocialSdk.For(Host);
+        var sdk = Host.socialSdk;
         if (!sdk.isInitialized) sdk.initialize(socialInitCallback);
     }
 
     public void socialInitCallback()
     {
-        var sdk = SocialSdk.For(Host);
+        var sdk = Host.socialSdk;
         if (sdk.isInitialized) sdk.activateApp();
         else Log.Info("Failed to Initialize the Mingle SDK");
     }
@@ -25,7 +25,7 @@ public sealed class SocialAnalytics : Component
     /// <summary>The application came back from the background (the window regained focus).</summary>
     public void onApplicationResumed()
     {
-        var sdk = SocialSdk.For(Host);
+        var sdk = Host.socialSdk;
         if (sdk.isInitialized) sdk.activateApp();
     }
 
@@ -33,12 +33,12 @@ public sealed class SocialAnalytics : Component
     {
         try
         {
-            if (GameHost.Current is not { } host || !SocialSdk.For(host).isInitialized)
+            if (GameHost.Current is not { } host || !host.socialSdk.isInitialized)
             {
                 Log.Warning("Can not track rewarded video event: Mingle is not initialized");
                 return;
             }
-            SocialSdk.For(host).logAppEvent(REWARDED_VIDEO_EVENT);
+            host.socialSdk.logAppEvent(REWARDED_VIDEO_EVENT);
             Log.Info("-----Mingle trackRewardedAd");
         }
         catch (Exception e) when (e is not OutOfMemoryException)

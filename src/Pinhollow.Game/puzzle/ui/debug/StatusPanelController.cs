@@ -42,7 +42,7 @@ public sealed class StatusPanelController : Component
     {
         // Out of the picture.
         debugPanel?.SetActive(false);
-        var display = Display.Of(Host);
+        var display = Host.Display;
         var path = screenshotPath(Host.Paths.PersistentDataPath, display.Width, display.Height, Host.Clock.UtcNow.ToLocalTime());
         Log.Info("Screenshot saved to " + path);
         // This frame is drawn without the panel; its picture is read back once it is complete.

@@ -2,6 +2,7 @@ using Pinhollow.Engine.Scenes;
 using Pinhollow.Engine.Ui;
 using Pinhollow.Puzzle.Chapters;
 using Pinhollow.Puzzle.Characters;
+using Pinhollow.Sys;
 using Pinhollow.Sys.Services;
 
 namespace Pinhollow.Puzzle.Ui.Hints;
@@ -43,7 +44,7 @@ public sealed class LevelHintPanelController : Component
                 hintVideoLink.onClick.RemoveAllListeners();
                 var link = hint.link;
                 // The opener refuses anything but a plain http(s) address.
-                hintVideoLink.onClick.AddListener(() => UrlOpener.For(Host).open(link, "the hint's video"));
+                hintVideoLink.onClick.AddListener(() => Host.urlOpener.open(link, "the hint's video"));
             }
         }
 

@@ -16,7 +16,7 @@ public sealed class LevelWinPanelController : Component
     public void show(LevelController lc)
     {
         SceneObject.SetActive(true);
-        var display = Display.Of(Host);
+        var display = Host.Display;
         // A square window takes the portrait layout.
         var landscape = display.Height < display.Width;
         var layout = landscape ? landscapeLayout : portraitLayout;

@@ -28,5 +28,5 @@ public sealed class PrivacyPolicyPanelController : Component
     }
 
     /// <summary>The full statement, in the browser, when its address is configured (the social links' address).</summary>
-    public bool openPrivacyPolicyPage() => UrlOpener.For(Host).open(SocialLinks.For(Host).PRIVACY_POLICY_LINK, "the privacy statement");
+    public bool openPrivacyPolicyPage() => Host.urlOpener.open(Host.socialLinks.PRIVACY_POLICY_LINK, "the privacy statement");
 }

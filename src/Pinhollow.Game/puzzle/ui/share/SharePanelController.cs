@@ -1,5 +1,6 @@
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Engine.Ui;
+using Pinhollow.Sys;
 using Pinhollow.Sys.Services;
 using Pinhollow.Sys.Services.Share;
 
@@ -70,7 +71,7 @@ public sealed class SharePanelController : Component
 
     /// <summary>Opens the folder the picture was saved in (nothing else).</summary>
     public bool openFolder() =>
-        result?.savedFolder is { } folder && UrlOpener.For(Host).openFolder(folder, "the folder of the shared picture");
+        result?.savedFolder is { } folder && Host.urlOpener.openFolder(folder, "the folder of the shared picture");
 
     public void close() => SceneObject.SetActive(false);
 

@@ -73,8 +73,8 @@ public sealed class ShareScreenshotUIController : Component, IShareScreenshotPan
 
     IEnumerator WaitForScreenshot()
     {
-        var display = Display.Of(Host);
-        EventSystem.For(Host).UpdateLayout(new System.Numerics.Vector2(display.Width, display.Height), force: true);
+        var display = Host.Display;
+        Host.EventSystem.UpdateLayout(new System.Numerics.Vector2(display.Width, display.Height), force: true);
         yield return _delay;
         yield return WaitForEndOfFrame.Instance;
         try
@@ -112,7 +112,7 @@ public sealed class ShareScreenshotUIController : Component, IShareScreenshotPan
         lastCapture = file;
         var subject = AppManager.Instance?.i18NManager.localizedText(SHARE_RESULT_SCREENSHOT_TEXT_KEY) ?? SHARE_RESULT_SCREENSHOT_TEXT_KEY;
         // The saved copy is named after the level's scene ("1-5").
-        var shared = ShareSheet.For(Host).share(file, subject, SocialLinks.For(Host).GAME_URL ?? "", Host.Scenes.ActiveScene.Name);
+        var shared = Host.shareSheet.share(file, subject, Host.socialLinks.GAME_URL ?? "", Host.Scenes.ActiveScene.Name);
         AppManager.Instance?.levelUIController?.showSharePanel(shared);
     }
 }

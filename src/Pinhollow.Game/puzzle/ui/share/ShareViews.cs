@@ -3,6 +3,7 @@ using Pinhollow.Engine.Rendering;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Engine.Ui;
 using Pinhollow.Puzzle.Ui.Screens;
+using Pinhollow.Sys;
 using Pinhollow.Sys.Social;
 using static Pinhollow.Puzzle.Ui.Screens.ScreenBuilder;
 
@@ -70,7 +71,7 @@ public static class ShareViews
         for (var i = 0; i < Scenes.LevelController.MAX_LEVEL_STARS; i++)
             AddImage("Star" + (i + 1), stars.Transform, "star_full", r => r.SizeDelta = new Vector2(110, 110)).PreserveAspect = true;
 
-        var link = SocialLinks.For(root.Host).GAME_URL ?? "";
+        var link = root.Host.socialLinks.GAME_URL ?? "";
         Label("GameUrl", c, link, 40, r => r.Place(new Vector2(0.5f, 1f), new Vector2(760, 70), new Vector2(0, -40), new Vector2(0.5f, 1f)),
             localise: false, color: ScreenStyle.GoldDark, bold: true);
 

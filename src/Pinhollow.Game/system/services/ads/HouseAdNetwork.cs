@@ -22,7 +22,7 @@ public sealed partial class HouseAdNetwork : IAdMediationSdk
     public const int ERROR_NO_FILL = 204;
 
     /// <summary>The host's network (made on first use, with the host's settings).</summary>
-    public static HouseAdNetwork For(GameHost host) =>
+    internal static HouseAdNetwork ForHost(GameHost host) =>
         host.GetOrAddService(() => new HouseAdNetwork(host, HouseAdSettings.from(PlatformSettings.get(host))));
 
     readonly GameHost _host;

@@ -103,7 +103,7 @@ public sealed class HouseAdScreen : Component
     // Portrait: the card above the countdown and the close button. Landscape: the card on the left, the rest beside it.
     void arrange()
     {
-        var display = Display.Of(Host);
+        var display = Host.Display;
         var landscape = display.Width > display.Height;
         if (_landscape == landscape) return;
         _landscape = landscape;

@@ -17,7 +17,7 @@ public sealed class AnalyticsEventLog
     public const string ENGINE_DESTINATION = "engine";
     public const string SOCIAL_DESTINATION = "social";
 
-    public static AnalyticsEventLog For(GameHost host) => host.GetOrAddService(() => new AnalyticsEventLog(host));
+    internal static AnalyticsEventLog ForHost(GameHost host) => host.GetOrAddService(static h => new AnalyticsEventLog(h));
 
     // No byte-order mark: every line of the file is one JSON object.
     static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
@@ -26,7 +26,7 @@ public sealed class AnalyticsEventLog
 
     AnalyticsEventLog(GameHost host) => _host = host;
 
-    public string path => Path.Combine(AnalyticsFolder.For(_host).path, FILE_NAME);
+    public string path => Path.Combine(_host.analyticsFolder.path, FILE_NAME);
 
     /// <summary>The engine's custom event: a name and a map of parameters.</summary>
     public bool customEvent(string eventName, IEnumerable<KeyValuePair<string, object?>> parameters) =>
@@ -38,7 +38,7 @@ public sealed class AnalyticsEventLog
 
     bool append(string destination, string eventName, IEnumerable<KeyValuePair<string, object?>> parameters)
     {
-        var folder = AnalyticsFolder.For(_host);
+        var folder = _host.analyticsFolder;
         if (!folder.isUsable) return false;
         var line = format(_host.Clock.UtcNow, destination, eventName, parameters);
         try

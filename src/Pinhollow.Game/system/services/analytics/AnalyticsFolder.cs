@@ -11,7 +11,7 @@ public sealed class AnalyticsFolder
 {
     public const string FOLDER_NAME = "analytics";
 
-    public static AnalyticsFolder For(GameHost host) => host.GetOrAddService(() => new AnalyticsFolder(host));
+    internal static AnalyticsFolder ForHost(GameHost host) => host.GetOrAddService(static h => new AnalyticsFolder(h));
 
     readonly GameHost _host;
     bool? _usable;

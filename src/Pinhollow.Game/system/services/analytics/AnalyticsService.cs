@@ -42,7 +42,7 @@ public sealed class AnalyticsService : IDisposable
         );
         """;
 
-    public static AnalyticsService For(GameHost host) => host.GetOrAddService(() => new AnalyticsService(host));
+    internal static AnalyticsService ForHost(GameHost host) => host.GetOrAddService(static h => new AnalyticsService(h));
 
     readonly record struct PendingEvent(string name, ServiceParameter[] parameters, DateTime utc);
 
@@ -63,7 +63,7 @@ public sealed class AnalyticsService : IDisposable
     AnalyticsService(GameHost host)
     {
         _host = host;
-        _folder = AnalyticsFolder.For(host).path;
+        _folder = host.analyticsFolder.path;
         path = Path.Combine(_folder, FILE_NAME);
         _writer = Task.Run(writeAll);
     }

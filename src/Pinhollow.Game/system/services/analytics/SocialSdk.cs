@@ -10,7 +10,7 @@ public sealed class SocialSdk
 {
     public const string ACTIVATE_APP_EVENT = "activate_app";
 
-    public static SocialSdk For(GameHost host) => host.GetOrAddService(() => new SocialSdk(host));
+    internal static SocialSdk ForHost(GameHost host) => host.GetOrAddService(static h => new SocialSdk(h));
 
     readonly GameHost _host;
 
@@ -21,11 +21,11 @@ public sealed class SocialSdk
     /// <summary>Initialises and calls <paramref name="completion"/> (it works whenever the event log does).</summary>
     public void initialize(Action? completion)
     {
-        isInitialized = AnalyticsFolder.For(_host).isUsable;
+        isInitialized = _host.analyticsFolder.isUsable;
         completion?.Invoke();
     }
 
-    public void activateApp() => AnalyticsEventLog.For(_host).appEvent(ACTIVATE_APP_EVENT);
+    public void activateApp() => _host.analyticsLog.appEvent(ACTIVATE_APP_EVENT);
 
-    public void logAppEvent(string eventName) => AnalyticsEventLog.For(_host).appEvent(eventName);
+    public void logAppEvent(string eventName) => _host.analyticsLog.appEvent(eventName);
 }

@@ -33,12 +33,12 @@ public sealed partial class ShareSheet
 
     ShareSheet(GameHost host) => _host = host;
 
-    public static ShareSheet For(GameHost host) => host.GetOrAddService(() => new ShareSheet(host));
+    internal static ShareSheet ForHost(GameHost host) => host.GetOrAddService(static h => new ShareSheet(h));
 
     /// <summary>Every request in this run, in order.</summary>
     public List<ShareRequest> requests { get; } = new();
 
-    DesktopCommands commands => DesktopCommands.For(_host);
+    DesktopCommands commands => _host.desktopCommands;
 
     /// <summary>Hands the picture over; the copying and the clipboard run off the main thread.</summary>
     /// <param name="nameTag">what the saved file is named after (the level), letters, digits and hyphens kept</param>
