@@ -206,7 +206,7 @@ public sealed class ReminderTests
             calls.Clear();
             timers.cancelAll();
             var stop = Assert.Single(calls);
-            Assert.Equal((SystemdTimerScheduler.CONTROL, "--user stop " + unit + ".timer"), (stop.program, string.Join(' ', stop.arguments)));
+            Assert.Equal((SystemdTimerScheduler.CONTROL, "--user stop " + unit + ".timer pinhollow-reminder-*.timer"), (stop.program, string.Join(' ', stop.arguments)));
             Assert.Empty(ReminderFile.read(folder).reminders);
 
             commands.runner = c => new CommandResult(1, "");

@@ -69,7 +69,6 @@ public sealed class ReminderNotificationManager : Component, IReminderNotificati
     {
         var app = AppManager.Instance;
         var on = app?.playerProfile?.remindersOn ?? false;
-        var target = scheduler ??= desktopScheduler(Host);
         // Texts and draws are made here, on the main thread; only the hand-over to the desktop runs on a worker.
         var batch = new List<ScheduledNotification>();
         if (on && app is not null && notificationsData.Count > 0)
@@ -85,12 +84,15 @@ public sealed class ReminderNotificationManager : Component, IReminderNotificati
                     at, CHANNEL_ID, SMALL_ICON, entry.iconId));
             }
         }
+        var host = Host;
         var previous = _work ?? Task.CompletedTask;
         // One batch after the other, so a quick language change cannot interleave two sets of reminders.
         _work = previous.ContinueWith(_ =>
         {
             try
             {
+                // Finding the desktop's scheduler asks its service manager: that too stays off the main thread.
+                var target = scheduler ??= desktopScheduler(host);
                 if (!target.isInitialized) target.initialize([new NotificationChannel(CHANNEL_ID, CHANNEL_NAME, CHANNEL_DESCRIPTION)]);
                 target.cancelAll();
                 foreach (var notification in batch) target.schedule(notification);

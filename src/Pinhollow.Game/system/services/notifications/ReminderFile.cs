@@ -10,6 +10,7 @@ namespace Pinhollow.Sys.Services.Notifications;
 public sealed class ReminderFile
 {
     public const string FILE_NAME = "reminders.json";
+    public const long MAX_BYTES = 1 << 20;
 
     static readonly JsonSerializerOptions Options = new() { WriteIndented = true, IncludeFields = true };
 
@@ -26,9 +27,9 @@ public sealed class ReminderFile
         try
         {
             if (!File.Exists(path)) return new ReminderFile();
-            return JsonSerializer.Deserialize<ReminderFile>(File.ReadAllText(path), Options) ?? new ReminderFile();
+            return JsonSerializer.Deserialize<ReminderFile>(Engine.Platform.DataFile.ReadAllText(path, MAX_BYTES), Options) ?? new ReminderFile();
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or InvalidDataException)
         {
             return new ReminderFile();
         }

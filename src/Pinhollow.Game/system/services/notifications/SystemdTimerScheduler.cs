@@ -46,8 +46,13 @@ public sealed class SystemdTimerScheduler : INotificationScheduler
     public void cancelAll()
     {
         var file = ReminderFile.read(_folder);
-        foreach (var unit in file.reminders.Select(r => r.unit).OfType<string>().Where(u => u.StartsWith(UNIT_PREFIX, StringComparison.Ordinal)))
-            _commands.run(CONTROL, "--user", "stop", unit + ".timer");
+        // The recorded timers, and by their prefix any the record lost (a damaged file): ours, and only ours.
+        var stop = new List<string> { "--user", "stop" };
+        stop.AddRange(file.reminders.Select(r => r.unit).OfType<string>()
+            .Where(u => u.StartsWith(UNIT_PREFIX, StringComparison.Ordinal) && u.All(c => char.IsAsciiLetterOrDigit(c) || c == '-'))
+            .Select(u => u + ".timer"));
+        stop.Add(UNIT_PREFIX + "*.timer");
+        _commands.runner(new CommandCall(CONTROL, stop));
         file.reminders.Clear();
         file.write(_folder);
     }
