@@ -15,6 +15,14 @@ public sealed class BackAction : Component
 
     public bool available => isAvailable?.Invoke() ?? true;
 
+    /// <summary>Makes <paramref name="button"/> the way out of the panel it sits in: Escape presses it while it is on show.</summary>
+    public static BackAction of(Button button) =>
+        button.SceneObject.GetComponent<BackAction>() ?? button.SceneObject.AddComponent<BackAction>(b =>
+        {
+            b.onBack = () => button.onClick.Invoke(button.Host, button);
+            b.isAvailable = () => button.IsInteractable;
+        });
+
     /// <summary>The top-most panel with a way out on show: the highest canvas first, then the last drawn in it.</summary>
     public static BackAction? topMost(GameHost host)
     {

@@ -37,7 +37,6 @@ public static class LevelInterfaceKit
     {
         var canvas = CreateCanvas(scene, CANVAS_NAME, CANVAS_SORT_ORDER).Transform;
         var ui = canvas.SceneObject.AddComponent<LevelUIController>();
-        var pause = buildPauseButton(canvas);
         LootCounterView.build(canvas);
         ui.dialogueController = buildDialogue(canvas);
         ui.tutorialInfoPanel = buildTutorialInfoPanel(canvas);
@@ -48,6 +47,11 @@ public static class LevelInterfaceKit
         ui.rateUsPanel = SidePanelViews.buildRateUsPanel(canvas, () => links.openPinhollowPage());
         ui.gameSettingsPanel = SidePanelViews.buildGameSettingsPanel(canvas);
         ui.sharePanel = ShareViews.buildSharePanel(scene);
+        // The pause panel and the settings it opens come above the level's other panels, below the loading cover.
+        var settings = SidePanelViews.buildSettingsPanel(canvas, null, ui.showGameSettingsPanel, placeButton: null, () => links);
+        var pause = buildPauseButton(canvas, settings);
+        settings.Transform.SetAsLastSibling();
+        ui.gameSettingsPanel.Transform.SetAsLastSibling();
         ui.loadingPanel = buildLoadingPanel(canvas);
         ui.adLoadingPanel = AdPanelViews.buildAdLoadingPanel(canvas);
         canvas.SceneObject.AddComponent<LevelKeysController>(k => k.pauseButton = pause);
@@ -87,23 +91,46 @@ public static class LevelInterfaceKit
         return ui;
     }
 
-    static PauseButtonController buildPauseButton(Transform canvas)
+    public const string PAUSE_PANEL_NAME = "PausePanel";
+    public const string RESUME_KEY = "ui.button.resume";
+    public const string REPLAY_KEY = "ui.button.replay";
+    public const string CHAPTERS_KEY = "ui.button.chapters";
+    public const string SETTINGS_KEY = "ui.settings.title";
+
+    /// <summary>
+    /// The pause button and the panel it opens over the dimmed level: resume, replay, the chapter list and the
+    /// settings. Escape or the resume button closes it.
+    /// </summary>
+    static PauseButtonController buildPauseButton(Transform canvas, SettingsPanelController settings)
     {
-        var title = Label("GamePausedTitle", canvas, GAME_PAUSED_KEY, 120, r => r.Place(new Vector2(0.5f, 0.4f), new Vector2(900, 200), pivot: new Vector2(0.5f, 0.5f)),
+        var panel = Node(PAUSE_PANEL_NAME, canvas, r => r.Stretch());
+        PanelBackdrop.add(panel.SceneObject, Dim);
+        var box = Panel("Box", panel.Transform, r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(820, 1080), pivot: new Vector2(0.5f, 0.5f)));
+        box.SceneObject.AddComponent<PanelShowAnimation>();
+        var title = Label("Title", box.Transform, GAME_PAUSED_KEY, 100, r => r.Place(new Vector2(0.5f, 0f), new Vector2(700, 150), new Vector2(0, 50), new Vector2(0.5f, 0f)),
             color: ScreenStyle.Gold, bold: true);
         title.OutlineColor = ScreenStyle.Ink;
         title.OutlineWidth = 6;
-        title.SceneObject.SetActive(false);
+        PauseButtonController? controller = null;
+        Action<RectTransform> row(int i) => r => r.Place(new Vector2(0.5f, 0f), new Vector2(600, 160), new Vector2(0, 240 + i * 200), new Vector2(0.5f, 0f));
+        var resume = WideButton("ResumeButton", box.Transform, RESUME_KEY, () => controller?.togglePause(), row(0), 64);
+        BackAction.of(resume);
+        WideButton("ReplayButton", box.Transform, REPLAY_KEY, () => Sys.AppManager.Instance?.eventsManager.levelReplayEvent.raise(), row(1), 64);
+        WideButton("ChaptersButton", box.Transform, CHAPTERS_KEY, () => Sys.AppManager.Instance?.levelController?.onLevelQuit(null, null, null), row(2), 64);
+        WideButton("SettingsButton", box.Transform, SETTINGS_KEY, settings.toggleSettingsButtons, row(3), 64);
+        panel.SceneObject.SetActive(false);
+
         var button = RoundButton("PauseButton", canvas, "icon_pause", () => { }, r => r.Place(new Vector2(1, 0), new Vector2(150, 150), new Vector2(-36, 36)));
         button.onClick.RemoveAllListeners(); // the controller adds its own before the first frame
         var icon = button.Transform.Children.First(c => c.SceneObject.Name == "Icon").SceneObject.GetComponent<Image>();
-        return button.SceneObject.AddComponent<PauseButtonController>(p =>
+        controller = button.SceneObject.AddComponent<PauseButtonController>(p =>
         {
             p.pauseButtonImage = "icon_pause";
             p.unpauseButtonImage = "icon_play";
-            p.gamePausedTitle = title.SceneObject;
+            p.gamePausedTitle = panel.SceneObject;
             p.buttonImage = icon;
         });
+        return controller;
     }
 
     static DialogueController buildDialogue(Transform canvas)
@@ -164,8 +191,8 @@ public static class LevelInterfaceKit
         box.SceneObject.AddComponent<PanelShowAnimation>();
         var text = Label("InfoText", box.Transform, "", 52, r => r.Stretch(50, 40, 50, 190), localise: false, color: ScreenStyle.TextDark);
         TutorialInfoPanelController? controller = null;
-        WideButton("OkButton", box.Transform, TUTORIAL_OK_KEY, () => controller?.close(),
-            r => r.Place(new Vector2(0.5f, 1f), new Vector2(420, 150), new Vector2(0, -30), new Vector2(0.5f, 1f)), 60);
+        BackAction.of(WideButton("OkButton", box.Transform, TUTORIAL_OK_KEY, () => controller?.close(),
+            r => r.Place(new Vector2(0.5f, 1f), new Vector2(420, 150), new Vector2(0, -30), new Vector2(0.5f, 1f)), 60));
         controller = panel.SceneObject.AddComponent<TutorialInfoPanelController>(c => c.infoText = text);
         panel.SceneObject.SetActive(false);
         return controller;
@@ -181,8 +208,8 @@ public static class LevelInterfaceKit
         Action close = backToList
             ? () => Sys.AppManager.Instance?.loadScene(SceneController.CHAPTER_LIST_SCENE)
             : () => panel.SceneObject.SetActive(false);
-        RoundButton("OkButton", box.Transform, backToList ? "icon_home" : "icon_close", close,
-            r => r.Place(new Vector2(0.5f, 1f), new Vector2(160, 160), new Vector2(0, -40), new Vector2(0.5f, 1f)));
+        BackAction.of(RoundButton("OkButton", box.Transform, backToList ? "icon_home" : "icon_close", close,
+            r => r.Place(new Vector2(0.5f, 1f), new Vector2(160, 160), new Vector2(0, -40), new Vector2(0.5f, 1f))));
         panel.SceneObject.SetActive(false);
         return panel.SceneObject;
     }

@@ -73,11 +73,13 @@ public static class SidePanelViews
         title(invitation.Transform, "ui.rate.title");
         text(invitation.Transform, "ui.rate.text", 190, 200);
         WideButton("Rate", invitation.Transform, "ui.rate.yes", () => { rate?.Invoke(); close(); }, row(420), fontSize: 60);
-        WideButton("Later", invitation.Transform, "ui.rate.later", close, row(600), fontSize: 52);
+        BackAction.of(WideButton("Later", invitation.Transform, "ui.rate.later", close, row(600), fontSize: 52));
 
         var sorry = Node("DontLikeTheGame", card, r => r.Stretch());
         text(sorry.Transform, "ui.rate.dontLike", 120, 360);
-        WideButton("Close", sorry.Transform, "ui.rate.no", close, row(560), fontSize: 52);
+        BackAction.of(WideButton("Close", sorry.Transform, "ui.rate.no", close, row(560), fontSize: 52));
+        // The question can be left unanswered.
+        closeButton(question.Transform, close);
 
         panel = root.SceneObject.AddComponent<RateUsPanelController>(p =>
         {
@@ -117,10 +119,10 @@ public static class SidePanelViews
     /// </summary>
     /// <param name="sceneController">receives the language choice; the scene's first controller when null</param>
     /// <param name="showQualityChooser">opens the quality chooser; without it the drop-down has no graphics button</param>
-    /// <param name="placeButton">places the corner button on the canvas</param>
+    /// <param name="placeButton">places the corner button on the canvas; without it the drop-down has no corner button and is opened by its caller</param>
     /// <param name="socialLinks">the scene's links, looked up at the tap; without it the drop-down has no row of links</param>
     public static SettingsPanelController buildSettingsPanel(Transform canvas, SceneController? sceneController, Action? showQualityChooser,
-        Action<RectTransform> placeButton, Func<SocialLinksController?>? socialLinks = null)
+        Action<RectTransform>? placeButton, Func<SocialLinksController?>? socialLinks = null)
     {
         var root = Node("SettingsPanel", canvas, r => r.Stretch());
         SettingsPanelController? panel = null;
@@ -133,7 +135,8 @@ public static class SidePanelViews
         shade.SceneObject.AddComponent<Sys.Audio.ButtonSoundController>();
 
         var height = (showQualityChooser is null ? 1180f : 1360f) + (socialLinks is null ? 0f : LINKS_ROW_HEIGHT);
-        var card = Panel("Panel", dropDown.Transform, r => r.Place(Top, new Vector2(920, height), new Vector2(0, 270), Top));
+        // Below the corner button even while it is grown, so its close button is not under it.
+        var card = Panel("Panel", dropDown.Transform, r => r.Place(Top, new Vector2(920, height), new Vector2(0, CARD_TOP), Top));
         card.SceneObject.AddComponent<PanelShowAnimation>(a => a.FromScale = 0.9f);
         var c = card.Transform;
         Label("Title", c, "ui.settings.title", 80, r => r.Place(Top, new Vector2(700, 130), new Vector2(0, 45), Top), color: ScreenStyle.TextDark, bold: true);
@@ -168,13 +171,18 @@ public static class SidePanelViews
             WideButton("Graphics", c, "ui.settings.graphics", showQualityChooser, r => r.Place(Top, new Vector2(560, 140), new Vector2(0, 1180), Top), fontSize: 58);
         }
         if (socialLinks is not null) linksRow(c, height - LINKS_ROW_HEIGHT, socialLinks);
+        closeButton(c, toggle);
 
         // The controller grows the holder while the drop-down is open; the button inside keeps its own press shrink.
-        var open = Node(SETTINGS_BUTTON_NAME, root.Transform, placeButton);
-        RoundButton("Button", open.Transform, "icon_settings", toggle, r => r.Stretch());
+        RectTransform? open = null;
+        if (placeButton is not null)
+        {
+            open = Node(SETTINGS_BUTTON_NAME, root.Transform, placeButton);
+            RoundButton("Button", open.Transform, "icon_settings", toggle, r => r.Stretch());
+        }
         panel = root.SceneObject.AddComponent<SettingsPanelController>(p =>
         {
-            p.openSettingsButton = open.SceneObject;
+            p.openSettingsButton = open?.SceneObject;
             p.settingsButtons = dropDown.SceneObject;
         });
         dropDown.SceneObject.SetActive(false);
@@ -182,6 +190,7 @@ public static class SidePanelViews
     }
 
     public const float LINKS_ROW_HEIGHT = 210f;
+    public const float CARD_TOP = 330f;
 
     // Rating, sharing and the maker's pages, one round button each.
     static void linksRow(Transform card, float y, Func<SocialLinksController?> links)

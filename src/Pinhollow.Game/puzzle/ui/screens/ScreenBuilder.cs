@@ -95,12 +95,17 @@ public static class ScreenBuilder
     }
 
     /// <summary>The round button with an icon on it at half its size.</summary>
+    public const string CLOSE_ICON = "icon_close";
+
     public static Button RoundButton(string name, Transform parent, string icon, Action onClick, Action<RectTransform> place)
     {
         var img = AddImage(name, parent, "button_round", place);
         img.RaycastTarget = true;
         AddImage("Icon", img.Transform, icon, r => { r.AnchorMin = new Vector2(0.25f, 0.22f); r.AnchorMax = new Vector2(0.75f, 0.72f); r.SizeDelta = Vector2.Zero; }).PreserveAspect = true;
-        return AddClickingButton(img, onClick);
+        var button = AddClickingButton(img, onClick);
+        // A close button is its panel's way out for the Escape key too.
+        if (icon == CLOSE_ICON) BackAction.of(button);
+        return button;
     }
 
     // Every button of the game clicks audibly.
