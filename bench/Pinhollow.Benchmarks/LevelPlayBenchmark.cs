@@ -7,7 +7,8 @@ using Pinhollow.Puzzle.Levels.Tooling;
 namespace Pinhollow.Benchmarks;
 
 /// <summary>
-/// Frames of level 1-1 while it is played: each iteration loads the level afresh and runs 600 frames (10 s) with
+/// Frames of a level while it is played (1-1, and 2-3 for a busy one: water and lava pour, splash, steam and
+/// harden, rocks land): each iteration loads the level afresh and runs 600 frames (10 s) with
 /// the level's own solution played by a simulated finger through the touch layer: the pins slide, the loot falls,
 /// the hero walks out, the result panel comes up. The mean is per frame over all of that; the finger's script
 /// (the level tools' solution player) runs inside the measured frame too.
@@ -23,18 +24,21 @@ public class LevelPlayBenchmark
     SolutionPlayer _player = null!;
     LevelMap? _map;
 
+    [Params(BenchContent.Level, "2-3")]
+    public string Level { get; set; } = BenchContent.Level;
+
     [IterationSetup]
     public void Setup()
     {
         _game?.Dispose();
-        _map ??= LevelMapReader.readFile(BenchContent.levelFile(BenchContent.Level));
-        _game = new BenchGame(BenchContent.Level);
+        _map ??= LevelMapReader.readFile(BenchContent.levelFile(Level));
+        _game = new BenchGame(Level);
         _host = _game.game.host;
         var moves = LevelSolution.parse(_map.properties["solution"].value as string);
         _player = new SolutionPlayer(_host, _host.Scenes.ActiveScene, _map, _game.input, moves);
     }
 
-    [Benchmark(Description = "1-1 played to the win, per frame")]
+    [Benchmark(Description = "played to the win, per frame")]
     public void Frame()
     {
         _player.beforeFrame();

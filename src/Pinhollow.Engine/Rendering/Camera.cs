@@ -38,6 +38,9 @@ public sealed class Camera : Component
 
     public Vector2 Position => Transform.Position;
 
+    /// <summary>Moves only what this camera draws (a shake), not where it is: screen-to-world conversions ignore it.</summary>
+    public Vector2 DrawOffset { get; set; }
+
     /// <summary>The viewport in screen pixels (top-left origin), from the host's <see cref="Display"/>.</summary>
     public Rect PixelRect => ComputePixelRect(Host.Display.Width, Host.Display.Height);
 

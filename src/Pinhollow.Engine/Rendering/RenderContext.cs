@@ -48,7 +48,7 @@ public sealed class RenderContext
             return;
         }
         PixelsPerUnit = target.Height / (2f * camera.OrthographicSize);
-        _cameraPosition = camera.Position;
+        _cameraPosition = camera.Position + camera.DrawOffset;
     }
 
     /// <summary>World point to a pixel of <see cref="Target"/> (top-left origin, y down).</summary>

@@ -6,6 +6,7 @@ using Pinhollow.Engine.Rendering;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Puzzle.Chapters;
 using Pinhollow.Puzzle.Characters;
+using Pinhollow.Puzzle.Effects;
 using Pinhollow.Puzzle.Entities;
 using Pinhollow.Puzzle.Entities.Loot;
 using Pinhollow.Puzzle.Graphics;
@@ -42,6 +43,7 @@ public sealed class LevelBuilder
     Transform _lootRoot = null!;
     Transform _pinsRoot = null!;
     Transform _substances = null!;
+    LevelEffects _effects = null!;
 
     LevelBuilder(LevelMap map, GameLevel level, Scene scene)
     {
@@ -117,6 +119,9 @@ public sealed class LevelBuilder
         cameraObject.Transform.Position = (min + max) / 2f;
         var camera = cameraObject.AddComponent<Camera>(c => c.BackgroundColor = _theme.cameraBackground);
         cameraObject.AddComponent<LevelCameraFit>(f => { f.camera = camera; f.min = min; f.max = max; });
+        // Splashes, steam, dust and the rest come from one pool per level; the camera can shake for them.
+        _effects = LevelEffects.addTo(_scene);
+        _effects.cameraShake = cameraObject.AddComponent<CameraShake>(s => s.target = camera);
         // Drops and pools of each kind are drawn together as one liquid.
         var liquids = _scene.CreateObject("Liquids");
         liquids.AddComponent<LiquidRenderPass>();
@@ -256,6 +261,7 @@ public sealed class LevelBuilder
             var (centre, size) = _map.box(o);
             var wall = SubstanceTemplates.createObstacle(_scene, label(o), centre, size, LevelMap.worldRotation(o), sprite);
             wall.GetComponent<BoxCollider>()!.Friction = friction;
+            ObstacleEffects.attach(wall, _effects);
             if (sprite is null)
             {
                 var h = size / 2f;
@@ -271,6 +277,7 @@ public sealed class LevelBuilder
         obj.Layer = GameLayers.Obstacles;
         obj.Transform.Position = centroid;
         obj.AddComponent<PolygonCollider>(c => { c.SetPoints(local); c.Friction = friction; });
+        ObstacleEffects.attach(obj, _effects);
         addRock(obj, local);
         return obj;
     }

@@ -16,12 +16,17 @@ public sealed class CollisionEffectPlayer : Component
     public int collisionSoundLayer;
     public Action? collisionEvent;
     public bool moveParticlesToCollisionPoint = true;
+    /// <summary>Hits slower than this along the contact normal set nothing off (0: every hit), so a settled pile stays quiet.</summary>
+    public float minimumImpactSpeed;
     public ISoundSink? audioManager;
 
     protected override void Start() => audioManager = Host.GetService<ISoundSink>();
 
-    protected override void OnContactEnter(Contact2D contact) =>
+    protected override void OnContactEnter(Contact2D contact)
+    {
+        if (minimumImpactSpeed > 0f && MathF.Abs(Vector2.Dot(contact.Normal, contact.RelativeVelocity)) < minimumImpactSpeed) return;
         playEffect(contact.OtherObject.Layer, contact.Point);
+    }
 
     protected override void OnTriggerEnter(Collider other) =>
         playEffect(other.SceneObject.Layer, other.Transform.Position);

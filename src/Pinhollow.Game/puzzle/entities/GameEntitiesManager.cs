@@ -54,8 +54,13 @@ public sealed class GameEntitiesManager
         createEntity(icePrefab, p);
     }
 
+    // Acid eating something fizzes where it happens.
+    static void bubbles(GameEntityController eaten) =>
+        eaten.SceneObject.Scene?.GetSystem<Effects.LevelEffects>()?.play(Effects.EffectKind.Bubbles, eaten.Transform.Position);
+
     public void oxidizeWater(GameEntityController waterDrop)
     {
+        bubbles(waterDrop);
         var p = positionOf(waterDrop);
         waterDrop.destroyEntity();
         createEntity(acidPrefab, p);
@@ -88,7 +93,11 @@ public sealed class GameEntitiesManager
 
     public SceneObject? createRock(Vector2 position) => createEntity(rockPrefab, position, randomRotation: true);
 
-    public void oxidizeLava(GameEntityController lavaDrop) => lavaDrop.destroyEntity();
+    public void oxidizeLava(GameEntityController lavaDrop)
+    {
+        bubbles(lavaDrop);
+        lavaDrop.destroyEntity();
+    }
 
     public void evaporizeAcid(GameEntityController acidDrop)
     {
@@ -99,7 +108,11 @@ public sealed class GameEntitiesManager
 
     public SceneObject? createToxicGas(Vector2 position) => createEntity(toxicGasPrefab, position);
 
-    public void oxidizeRock(GameEntityController rock) => rock.destroyEntity();
+    public void oxidizeRock(GameEntityController rock)
+    {
+        bubbles(rock);
+        rock.destroyEntity();
+    }
 
     public void evaporateIce(GameEntityController ice) => ice.destroyEntity();
 
@@ -107,12 +120,17 @@ public sealed class GameEntitiesManager
 
     public void oxidizeIce(GameEntityController ice)
     {
+        bubbles(ice);
         var p = positionOf(ice);
         ice.destroyEntity();
         createEntity(acidPrefab, p);
     }
 
-    public void oxidizeLoot(GameEntityController loot) => loot.destroyEntity();
+    public void oxidizeLoot(GameEntityController loot)
+    {
+        bubbles(loot);
+        loot.destroyEntity();
+    }
 
     /// <summary>The loot's own evaporation (steam puff); loot that has none is simply destroyed.</summary>
     public void evaporateLoot(GameEntityController loot)

@@ -146,6 +146,7 @@ public static class SubstanceTemplates
             p.StartLifetime = new FloatRange(0.4f, 0.8f); p.GravityScale = 1f;
             p.StartColor = Color.FromHex("#8a7f74"); p.SortingLayer = SortingLayers.Effects;
         });
+        o.AddComponent<Characters.MovementSoundController>(m => m.collisionSound = "rock_hit");
         return o.AddComponent<RockController>(r =>
         {
             r.type = GameEntityType.ROCK;
@@ -162,6 +163,7 @@ public static class SubstanceTemplates
         o.AddComponent<RigidBody>(rb => rb.CollisionDetection = CollisionDetectionMode.Continuous);
         o.AddComponent<BoxCollider>(c => { c.Size = new Vector2(0.3f); c.Density = 0.9f; c.Material = new PhysicsMaterial(0.03f, 0f); });
         var sprite = picture(o, "Sprite", "ice_block", 0.34f, SortingLayers.Default);
+        o.AddComponent<Characters.MovementSoundController>(m => m.collisionSound = "ice_crack");
         var ice = o.AddComponent<IceController>(i => i.type = GameEntityType.ICE);
         ice.onDestroyEvents = () => stopAndHide(o, sprite);
     }
@@ -250,7 +252,10 @@ public static class SubstanceTemplates
         o.Transform.Position = centre;
         o.AddComponent<BoxCollider>(c => { c.Size = size; c.IsTrigger = true; });
         o.AddComponent<SpriteRenderer>(r => { r.Sprite = "wire_node"; r.Size = new Vector2(0.25f); r.SortingLayer = SortingLayers.Foreground; });
-        return o.AddComponent<ElectronController>(e => e.type = GameEntityType.ELECTRICITY);
+        var electron = o.AddComponent<ElectronController>(e => e.type = GameEntityType.ELECTRICITY);
+        var sparks = Effects.LiveWireSparks.crackle(o, size * 0.8f);
+        o.AddComponent<Effects.LiveWireSparks>(l => { l.link = electron; l.sparks = sparks; });
+        return electron;
     }
 
     public static readonly Vector2 GENERATOR_SIZE = new(0.8f, 0.8f);

@@ -30,6 +30,7 @@ public sealed class WaterDropController : GameEntityController
 
     public void evaporateWater()
     {
+        SceneObject.Scene?.GetSystem<Effects.LevelEffects>()?.play(Effects.EffectKind.Steam, Transform.Position);
         destroyEntity();
         if (steam is null) return;
         steam.SceneObject.SetActive(true);
