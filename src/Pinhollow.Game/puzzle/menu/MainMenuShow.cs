@@ -48,6 +48,8 @@ public static class MainMenuShow
                 sprite(wall.Transform, "background_dungeon", new Vector2(x, y), new Vector2(tile), SortingLayers.Background, 0, new Color(150, 138, 132));
 
         var floor = SubstanceTemplates.createObstacle(scene, "Floor", new Vector2(0f, FLOOR_TOP - 1.5f), new Vector2(60f, 3f), sprite: null);
+        // Neither side of a walker's step on the floor asks for the time-of-impact pass, which allocates.
+        floor.AddComponent<RigidBody>(rb => { rb.BodyType = RigidBodyType.Static; rb.CollisionDetection = CollisionDetectionMode.Discrete; });
         const float stone = 1.6f;
         for (var x = -27f; x <= 27f; x += stone)
             for (var row = 0; row < 2; row++)
@@ -175,6 +177,8 @@ public static class MainMenuShow
     {
         root.Tag = MainMenuHeroSpawnerController.WALKER_TAG;
         setLayer(root.Transform, GameLayers.MenuWalkers);
+        // A walk on flat ground cannot tunnel; the discrete step spares the menu the time-of-impact pass.
+        if (root.GetComponent<RigidBody>() is { } body) body.CollisionDetection = CollisionDetectionMode.Discrete;
         // Scenery walks quietly: no footsteps under the menu music.
         if (root.GetComponent<MovementAnimationController>() is { } animation) animation.movementSound = null;
     });
