@@ -3,7 +3,7 @@ using Pinhollow.Engine.Rendering;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Puzzle.Effects;
 using Pinhollow.Puzzle.Entities;
-using Pinhollow.Puzzle.Graphics;
+using Pinhollow.Sys;
 using Pinhollow.Sys.Audio;
 using Pinhollow.Sys.Player;
 
@@ -118,7 +118,7 @@ public sealed class MatterEffectsTests : IDisposable
     [Fact]
     public void On_the_low_graphics_level_a_heavy_fall_does_not_shake_the_camera()
     {
-        GraphicsQuality.Of(f.Host).apply(GraphicsQualityEnum.LOW);
+        f.Host.graphicsQuality.apply(GraphicsQualityEnum.LOW);
         SubstanceTemplates.rockPrefab.Instantiate(f.Host, new Vector2(0f, 3f), 0f);
         var shook = false;
         f.Host.FrameEnded += _ => shook |= camera.DrawOffset != Vector2.Zero;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pinhollow.Engine.Rendering;
 using Pinhollow.Engine.Scenes;
-using Pinhollow.Puzzle.Graphics;
+using Pinhollow.Sys;
 
 namespace Pinhollow.Puzzle.Effects;
 
@@ -23,7 +23,7 @@ public sealed class CameraShake : Component
 
     public void shake(float strength)
     {
-        if (!GraphicsQuality.Of(Host).cameraShakeAllowed) return;
+        if (!Host.graphicsQuality.cameraShakeAllowed) return;
         amplitude = MathF.Min(MAX_AMPLITUDE, MathF.Max(amplitude * (remaining / DURATION), strength));
         remaining = DURATION;
     }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Pinhollow.Engine.Rendering;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Puzzle.Graphics;
-using Pinhollow.Sys.Audio;
+using Pinhollow.Sys;
 
 namespace Pinhollow.Puzzle.Effects;
 
@@ -88,7 +88,7 @@ public sealed class LevelEffects : ISceneSystem
         var now = (float)_scene.Host.Clock.Time;
         if (now - _lastSound[(int)kind] < SOUND_PERIOD) return;
         _lastSound[(int)kind] = now;
-        GameSounds.playSound(_sounds[(int)kind]);
+        _scene.Host.sounds.playSound(_sounds[(int)kind]);
     }
 
     /// <summary>A short shake of the camera (none on the low graphics level).</summary>
