@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Pinhollow.Smoke.Tests;
 
 /// <summary>The built game's i18n verbs: exit 0 on success, 1 on failure, 2 on a wrong option.</summary>
@@ -15,40 +13,29 @@ public sealed class I18nCommandLineTests : IDisposable
 
     public void Dispose() => Directory.Delete(_content, recursive: true);
 
-    static (int Code, string Output, string Errors) Run(params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(GameExecutable.AssemblyPath());
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2))) process.Kill(entireProcessTree: true);
-        process.WaitForExit();
-        return (process.ExitCode, output.Result, errors.Result);
-    }
+    static GameExecutable.Result Run(params string[] args) => GameExecutable.Run(args);
 
     [Fact]
     public void The_verbs_answer_with_their_exit_codes()
     {
         var words = Run("i18n", "words", "en", "--content", _content);
-        Assert.Equal(0, words.Code);
+        Assert.Equal(0, words.ExitCode);
         Assert.Matches(@"Unique words: \d+\r?\nTotal words: \d+", words.Output);
 
         var export = Run("i18n", "export", "en", "--content", _content);
-        Assert.Equal(0, export.Code);
+        Assert.Equal(0, export.ExitCode);
         var csv = Path.Combine(_content, "i18n", "i18n_en.csv");
-        Assert.Equal(0, Run("i18n", "import", csv, "fr", "--content", _content).Code);
+        Assert.Equal(0, Run("i18n", "import", csv, "fr", "--content", _content).ExitCode);
         Assert.True(File.Exists(Path.Combine(_content, "i18n", "i18n_data_fr.json")));
 
         var missing = Run("i18n", "import", Path.Combine(_content, "none.csv"), "fr", "--content", _content);
-        Assert.Equal(1, missing.Code);
-        Assert.Contains("CSV file is empty at: ", missing.Errors);
-        Assert.Equal(1, Run("i18n", "export", "de", "--content", _content).Code);
+        Assert.Equal(1, missing.ExitCode);
+        Assert.Contains("CSV file is empty at: ", missing.Output);
+        Assert.Equal(1, Run("i18n", "export", "de", "--content", _content).ExitCode);
 
-        Assert.Equal(2, Run("i18n", "export", "../en", "--content", _content).Code);
-        Assert.Equal(2, Run("i18n", "words", "--content", _content).Code);
-        Assert.Equal(2, Run("i18n", "words", "en", "--no-such-option").Code);
-        Assert.Equal(2, Run("i18n").Code);
+        Assert.Equal(2, Run("i18n", "export", "../en", "--content", _content).ExitCode);
+        Assert.Equal(2, Run("i18n", "words", "--content", _content).ExitCode);
+        Assert.Equal(2, Run("i18n", "words", "en", "--no-such-option").ExitCode);
+        Assert.Equal(2, Run("i18n").ExitCode);
     }
 }
