@@ -43,7 +43,7 @@ public static class LevelInterfaceKit
         ui.levelWinPanel = ResultPanelsBuilder.buildWinPanel(canvas);
         ui.levelFailPanel = ResultPanelsBuilder.buildFailPanel(canvas);
         ui.chapterNotReadyPanel = buildMessagePanel(canvas, "ChapterNotReadyPanel", CHAPTER_NOT_READY_KEY, backToList: true);
-        var links = ui.socialLinks = canvas.SceneObject.AddComponent<SocialLinksController>();
+        var links = ui.socialLinks = canvas.SceneObject.AddComponent<SocialLinksController>(l => l.showShareResult = ui.showSharePanel);
         ui.rateUsPanel = SidePanelViews.buildRateUsPanel(canvas, () => links.openPinhollowPage());
         ui.gameSettingsPanel = SidePanelViews.buildGameSettingsPanel(canvas);
         ui.sharePanel = ShareViews.buildSharePanel(scene);
