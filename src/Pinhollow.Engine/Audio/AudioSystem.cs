@@ -26,7 +26,7 @@ public sealed class AudioSystem
     internal static AudioSystem ForHost(GameHost host) => host.GetOrAddService(static h => new AudioSystem(h));
 
     /// <summary>The device voices go to now: the host's service, or the system's own silent one.</summary>
-    public IAudioDevice Device => _host.GetService<IAudioDevice>() ?? (_fallback ??= new NullAudioDevice());
+    public IAudioDevice Device => _host.AudioDevice ?? (_fallback ??= new NullAudioDevice());
 
     /// <summary>Sources with something playing.</summary>
     public int ActiveSourceCount => _active.Count;

@@ -113,7 +113,7 @@ public sealed class TouchManager
     void OnFrameStarting(GameHost host)
     {
         var source = _source;
-        if (source is null && host.GetService<IInputSource>() is { } input)
+        if (source is null && host.Input is { } input)
         {
             if (_platform?.Input != input) _platform = new InputSourcePointers(input);
             source = _platform;

@@ -12,7 +12,7 @@ public static class ScreenReadback
     /// </summary>
     public static RasterImage? read(GameHost host, int x, int y, int width, int height)
     {
-        if (host.GetService<FrameRenderer>() is not { } frames || host.GetService<IRenderer>() is not { } renderer) return null;
+        if (host.FrameRenderer is not { } frames || host.Renderer is not { } renderer) return null;
         var target = frames.FrameTarget;
         if (!target.IsValid) return null;
         var left = Math.Clamp(x, 0, target.Width);

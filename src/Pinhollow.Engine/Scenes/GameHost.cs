@@ -46,6 +46,13 @@ public sealed class GameHost : IDisposable
     public RoutineScheduler Routines { get; }
     public SceneManager Scenes { get; }
 
+    // What the backend plugs in (none in headless runs).
+    public IInputSource? Input => GetService<IInputSource>();
+    public IRenderer? Renderer => GetService<IRenderer>();
+    public FrameRenderer? FrameRenderer => GetService<FrameRenderer>();
+    public IAudioDevice? AudioDevice => GetService<IAudioDevice>();
+    public IUiFonts? UiFonts => GetService<IUiFonts>();
+
     // The engine's per-host services, made on first use.
     public TouchManager Touch => TouchManager.ForHost(this);
     public EventSystem EventSystem => EventSystem.ForHost(this);

@@ -29,7 +29,7 @@ public sealed class UiRenderer : IOverlayDrawer
 
     public void DrawOverlay(RenderContext context)
     {
-        var fonts = _host.GetService<IUiFonts>() ?? _host.Fonts;
+        var fonts = _host.UiFonts ?? _host.Fonts;
         if (_ctx is null || _ctx.Renderer != context.Renderer || _ctx.Sprites != context.Sprites || _ctx.Fonts != fonts)
             _ctx = new UiDrawContext(context.Renderer, context.Sprites, fonts);
         _ctx.Frame = context;

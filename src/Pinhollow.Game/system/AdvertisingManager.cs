@@ -69,7 +69,7 @@ public abstract class AdvertisingManager : IStartupAdvertising
     /// <summary>Application identifier of each store edition → [interstitial unit, rewarded unit].</summary>
     public IReadOnlyDictionary<string, string[]> UNIT_IDS => _unitIds ??= buildUnitIds();
 
-    GameSettings? settings => PlatformSettings.get(host);
+    GameSettings? settings => host.settings;
 
     AppManager? appManager => Component.Alive(_appManager) ? _appManager : null;
 
@@ -184,7 +184,7 @@ public abstract class AdvertisingManager : IStartupAdvertising
     public virtual void showAd(Action? afterEvent, AdvertisementType adType = AdvertisementType.INTERSTITIAL)
     {
         appManager?.unpauseGame();
-        host.GetService<IAudioControls>()?.suspendMusic();
+        host.audioControls?.suspendMusic();
         this.afterEvent = afterEvent;
         _isLastAdRewarded = adType == AdvertisementType.REWARDED;
         if (needToShowAd(adType))
@@ -215,7 +215,7 @@ public abstract class AdvertisingManager : IStartupAdvertising
     /// <summary>Resumes the music and runs the continuation, if any, once.</summary>
     public virtual void invokeAfterEvent()
     {
-        host.GetService<IAudioControls>()?.resumeMusic();
+        host.audioControls?.resumeMusic();
         // Cleared before it runs: a continuation that asks for the next advert keeps its own.
         var then = afterEvent;
         afterEvent = null;

@@ -11,7 +11,7 @@ public sealed partial class AppManager
     public AdvertisingManager? advertisingManager;
 
     /// <summary>The ad network in use: a host service if one was set, else our house network.</summary>
-    public IAdMediationSdk adNetwork => Host.GetService<IAdMediationSdk>() ?? Host.houseAdNetwork;
+    public IAdMediationSdk adNetwork => Host.adMediationSdk ?? Host.houseAdNetwork;
 
     void startAdvertising()
     {

@@ -8,5 +8,5 @@ public sealed partial class AppManager
     public const Key SHOW_LOG_KEY = Key.Grave;
 
     // No input source (headless runs) means no key was released.
-    bool showLogKeyReleased() => Host.GetService<IInputSource>() is { } input && input.WasKeyReleased(SHOW_LOG_KEY);
+    bool showLogKeyReleased() => Host.Input is { } input && input.WasKeyReleased(SHOW_LOG_KEY);
 }

@@ -6,6 +6,7 @@ using Pinhollow.Sys.Services;
 using Pinhollow.Sys.Services.Ads;
 using Pinhollow.Sys.Services.Analytics;
 using Pinhollow.Sys.Services.Share;
+using Pinhollow.Sys.Settings;
 using Pinhollow.Sys.Social;
 using Pinhollow.Sys.Utils;
 
@@ -20,10 +21,18 @@ public static class GameHostServices
     extension(GameHost host)
     {
         /// <summary>Named sounds; silent on a host without the game's audio.</summary>
-        public GameSoundDoor sounds => new(host.GetService<ISoundSink>());
+        public GameSoundDoor sounds => new(host.soundSink);
+
+        // What the audio manager and the ad network plug into the host (none until they exist).
+        public ISoundSink? soundSink => host.GetService<ISoundSink>();
+        public IAudioControls? audioControls => host.GetService<IAudioControls>();
+        public IAdMediationSdk? adMediationSdk => host.GetService<IAdMediationSdk>();
 
         /// <summary>The substance templates and reaction rules of the running game; none before an app manager exists.</summary>
         public GameEntitiesManager? entities => GameEntitiesManager.resolve(host);
+
+        /// <summary>content/settings.json, read once per host; none (said once) when it is missing or broken.</summary>
+        public GameSettings? settings => PlatformSettings.ForHost(host);
 
         public AudioSoundLibrary soundLibrary => AudioSoundLibrary.ForHost(host);
         public GraphicsQuality graphicsQuality => GraphicsQuality.ForHost(host);

@@ -16,7 +16,7 @@ public sealed class ScriptedInputSourceTests : IDisposable
         // Read the way the input layer does: at the start of each frame, through the host service.
         _host.FrameStarting += h =>
         {
-            var i = h.GetService<IInputSource>()!;
+            var i = h.Input!;
             _seen.Add($"{(i.IsMouseDown(MouseButton.Left) ? "down" : "up")}" +
                       $"{(i.WasMousePressed(MouseButton.Left) ? "+pressed" : "")}{(i.WasMouseReleased(MouseButton.Left) ? "+released" : "")}" +
                       $"@{i.MousePosition.X},{i.MousePosition.Y}");

@@ -295,12 +295,12 @@ public sealed class AnalyticsTests : IDisposable
     public void ARewardedAdvertIsAnAppEventOfTheSocialSdkInTheSameLog()
     {
         var host = start();
-        Pinhollow.Sys.Utils.SocialAnalytics.trackRewardedAd();
+        Pinhollow.Sys.Utils.SocialAnalytics.trackRewardedAd(host);
         Assert.Equal(1, count(LogType.Warning, "Can not track rewarded video event: Mingle is not initialized"));
 
         host.Scenes.CreateEmptyScene("Menu");
         new SceneObject("Social").AddComponent<SocialAnalytics>();
-        SocialAnalytics.trackRewardedAd();
+        SocialAnalytics.trackRewardedAd(host);
 
         Assert.Equal(["social:activate_app", "social:rewarded_video"],
             lines().Select(l => (string?)l["destination"] + ":" + (string?)l["event"]));
@@ -323,7 +323,7 @@ public sealed class AnalyticsTests : IDisposable
         {
             manager.sendLevelStartEvent("101");
             manager.sendLevelData([new("levelId", "101"), new("isWin", false)]);
-            SocialAnalytics.trackRewardedAd();
+            SocialAnalytics.trackRewardedAd(host);
             host.Step(1);
         }
 

@@ -59,7 +59,7 @@ public sealed class AudioControllerTests : IDisposable
     [Fact]
     public void GameplayCodeThatNamesItsSoundsReachesTheManagerThroughTheHostsSoundSink()
     {
-        Assert.IsType<NamedSoundSink>(_rig.host.GetService<ISoundSink>());
+        Assert.IsType<NamedSoundSink>(_rig.host.soundSink);
         _rig.host.sounds.playSound("half");
         Assert.True(_rig.manager.soundAudioSources[0].IsPlaying);
         var loop = _rig.host.sounds.playLoopSound("quarter");

@@ -28,7 +28,7 @@ public sealed class AudioManagerPoolTests : IDisposable
         Assert.False(M.soundAudioSources[0].Loop);
         Assert.Equal([0, 1], M.readySoundSources);
         Assert.Equal([0, 1], M.readyLoopSoundSources);
-        Assert.Same(M, _rig.host.GetService<IAudioControls>());
+        Assert.Same(M, _rig.host.audioControls);
     }
 
     [Fact]

@@ -53,7 +53,7 @@ public sealed class AudioVolumeTests : IDisposable
     [InlineData(false)]
     public void MusicIsSilencedDuringAnAdvertAndPutBackAsItWasAfterwards(bool musicOn)
     {
-        var ads = _rig.host.GetService<IAudioControls>()!; // the advertising manager's door to the music
+        var ads = _rig.host.audioControls!; // the advertising manager's door to the music
         M.playMusic(_rig.library.getMusic("tune"));
         M.setMusicVolume(musicOn);
 

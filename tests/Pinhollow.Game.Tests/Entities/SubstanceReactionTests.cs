@@ -122,10 +122,10 @@ public class SubstanceReactionTests
     public void Reaction_operations_rotate_only_rocks_and_electrify_once()
     {
         using var f = new EntityFixture();
-        var rock = f.Manager.createRock(new Vector2(3, 3))!;
+        var rock = f.Manager.createRock(new Vector2(3, 3), f.Host)!;
         Assert.Equal(rock.Transform.Rotation, MathF.Round(rock.Transform.Rotation));
         Assert.InRange(rock.Transform.Rotation, 0f, 359f);
-        Assert.Equal(0f, f.Manager.createToxicGas(new Vector2(1, 1))!.Transform.Rotation);
+        Assert.Equal(0f, f.Manager.createToxicGas(new Vector2(1, 1), f.Host)!.Transform.Rotation);
 
         var water = f.Water(-3, 0.1f);
         f.Run(0.1);

@@ -112,7 +112,7 @@ public sealed class FontProvider : IFontProvider, IUiFonts
 
     void EnsureLoaded()
     {
-        var renderer = _host.GetService<IRenderer>();
+        var renderer = _host.Renderer;
         if (renderer is null) return;
         if (!_dirty && renderer == _loadedWith) return;
         if (_loadedWith is not null && _loadedWith == renderer)

@@ -17,10 +17,9 @@ public sealed partial class GameScenes
         Path.Combine(contentPath, LEVELS_FOLDER, level.sceneName + LevelMapReader.EXTENSION);
 
     // Whether the level has a scene (its level file exists); a file that exists is read and checked here.
-    bool hasLevelScene(GameLevel level)
+    bool hasLevelScene(GameHost host, GameLevel level)
     {
-        var host = GameHost.Current;
-        if (host is null || level.chapter is null) return false;
+        if (level.chapter is null) return false;
         var path = levelFilePath(host.Paths.ContentPath, level);
         if (!File.Exists(path)) return false;
         _checkedMaps[level.sceneName] = LevelBuilder.check(LevelMapReader.readFile(path), level);
@@ -32,8 +31,7 @@ public sealed partial class GameScenes
     {
         if (!_checkedMaps.Remove(level.sceneName, out var map))
         {
-            var host = GameHost.Current ?? throw new InvalidOperationException("Level scenes are built inside a running game.");
-            map = LevelBuilder.check(LevelMapReader.readFile(levelFilePath(host.Paths.ContentPath, level)), level);
+            map = LevelBuilder.check(LevelMapReader.readFile(levelFilePath(scene.Host.Paths.ContentPath, level)), level);
         }
         LevelBuilder.build(map, scene);
     }

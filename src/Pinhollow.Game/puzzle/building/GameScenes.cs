@@ -56,7 +56,7 @@ public sealed partial class GameScenes
     {
         host.Scenes.Register(MAIN_MENU, buildMainMenu);
         host.Scenes.Register(CHAPTER_LIST, buildChapterList);
-        host.Scenes.Resolver = resolve;
+        host.Scenes.Resolver = name => resolve(host, name);
         registerSandboxes(host);
     }
 
@@ -83,14 +83,14 @@ public sealed partial class GameScenes
         return chapter.levels.FirstOrDefault(l => l.id == number) ?? chapter.secretLevels.FirstOrDefault(l => l.id == -number);
     }
 
-    Action<Scene>? resolve(string sceneName)
+    Action<Scene>? resolve(GameHost host, string sceneName)
     {
         var level = findLevelForScene(sceneName);
         if (level is null) return null;
         var custom = levelSceneOverride?.Invoke(level);
         if (custom is not null)
             return scene => { addAppManager(scene); custom(scene); };
-        if (!hasLevelScene(level)) return null;
+        if (!hasLevelScene(host, level)) return null;
         return scene =>
         {
             addAppManager(scene);

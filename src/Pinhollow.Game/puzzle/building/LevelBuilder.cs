@@ -51,7 +51,7 @@ public sealed class LevelBuilder
         _level = level;
         _theme = LevelTheme.Named(str(null, "theme")) ?? LevelTheme.ForChapter(level.chapter?.id ?? 1);
         _scene = scene;
-        _host = GameHost.Current ?? throw new InvalidOperationException("A level is built inside a running game.");
+        _host = scene.Host;
     }
 
     /// <summary>Builds a map that <see cref="check"/> has passed for its level into the scene.</summary>

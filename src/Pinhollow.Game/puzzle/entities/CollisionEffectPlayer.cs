@@ -20,7 +20,7 @@ public sealed class CollisionEffectPlayer : Component
     public float minimumImpactSpeed;
     public ISoundSink? audioManager;
 
-    protected override void Start() => audioManager = Host.GetService<ISoundSink>();
+    protected override void Start() => audioManager = Host.soundSink;
 
     protected override void OnContactEnter(Contact2D contact)
     {

@@ -51,7 +51,7 @@ public sealed class GameEntitiesManager
     {
         var p = positionOf(waterDrop);
         waterDrop.destroyEntity();
-        createEntity(icePrefab, p);
+        createEntity(icePrefab, p, waterDrop.Host);
     }
 
     // Acid eating something fizzes where it happens.
@@ -63,7 +63,7 @@ public sealed class GameEntitiesManager
         bubbles(waterDrop);
         var p = positionOf(waterDrop);
         waterDrop.destroyEntity();
-        createEntity(acidPrefab, p);
+        createEntity(acidPrefab, p, waterDrop.Host);
     }
 
     public void changePoolType(PoolController pool, SceneObject poolBody, GameEntityController newPoolType)
@@ -91,7 +91,7 @@ public sealed class GameEntitiesManager
 
     public void solidifyLava(LavaDropController lavaDrop) => lavaDrop.solidifyLava(createRock: true);
 
-    public SceneObject? createRock(Vector2 position) => createEntity(rockPrefab, position, randomRotation: true);
+    public SceneObject? createRock(Vector2 position, GameHost host) => createEntity(rockPrefab, position, host, randomRotation: true);
 
     public void oxidizeLava(GameEntityController lavaDrop)
     {
@@ -103,10 +103,10 @@ public sealed class GameEntitiesManager
     {
         var p = positionOf(acidDrop);
         acidDrop.destroyEntity();
-        createEntity(toxicGasPrefab, p);
+        createEntity(toxicGasPrefab, p, acidDrop.Host);
     }
 
-    public SceneObject? createToxicGas(Vector2 position) => createEntity(toxicGasPrefab, position);
+    public SceneObject? createToxicGas(Vector2 position, GameHost host) => createEntity(toxicGasPrefab, position, host);
 
     public void oxidizeRock(GameEntityController rock)
     {
@@ -123,7 +123,7 @@ public sealed class GameEntitiesManager
         bubbles(ice);
         var p = positionOf(ice);
         ice.destroyEntity();
-        createEntity(acidPrefab, p);
+        createEntity(acidPrefab, p, ice.Host);
     }
 
     public void oxidizeLoot(GameEntityController loot)
@@ -140,10 +140,9 @@ public sealed class GameEntitiesManager
     }
 
     /// <summary>A new copy of the template at the scene's root; unrotated, or turned by a whole 0–359 degrees.</summary>
-    public SceneObject? createEntity(ObjectTemplate? entityPrefab, Vector2 position, bool randomRotation = false)
+    public SceneObject? createEntity(ObjectTemplate? entityPrefab, Vector2 position, GameHost host, bool randomRotation = false)
     {
-        var host = GameHost.Current;
-        if (entityPrefab is null || host is null) return null;
+        if (entityPrefab is null) return null;
         var rotation = randomRotation ? SharedRandom.Range(0, 360) : 0f;
         return entityPrefab.Instantiate(host, position, rotation);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pinhollow.Engine.Physics;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Puzzle.Characters;
+using Pinhollow.Sys;
 using Pinhollow.Sys.Audio;
 using Transform = Pinhollow.Engine.Scenes.Transform;
 
@@ -48,7 +49,7 @@ public abstract class GameEntityController : Component
 
     protected sealed override void Start()
     {
-        audioManager ??= Host.GetService<ISoundSink>();
+        audioManager ??= Host.soundSink;
         entitiesManager ??= GameEntitiesManager.resolve(Host);
         thisCollider ??= GetComponent<Collider>();
         thisRigidbody ??= GetComponent<RigidBody>();

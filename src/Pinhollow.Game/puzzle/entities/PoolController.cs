@@ -69,11 +69,11 @@ public sealed class PoolController : GameEntityController
                 return;
             case (GameEntityType.ACID, GameEntityType.LAVA):
                 changePoolLevel(volume, rise: false);
-                m?.createToxicGas(otherEntity.Transform.Position);
+                m?.createToxicGas(otherEntity.Transform.Position, Host);
                 return;
             case (GameEntityType.LAVA, GameEntityType.WATER or GameEntityType.ICE):
                 changePoolLevel(initialVolume, rise: false);
-                m?.createRock(otherEntity.Transform.Position);
+                m?.createRock(otherEntity.Transform.Position, Host);
                 return;
             case (GameEntityType.LAVA, GameEntityType.ACID):
                 changePoolLevel(initialVolume, rise: false);

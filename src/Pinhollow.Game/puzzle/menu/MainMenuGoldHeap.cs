@@ -17,7 +17,7 @@ public sealed class MainMenuGoldHeap : Component
 
     protected override void Start()
     {
-        audioManager = Host.GetService<ISoundSink>();
+        audioManager = Host.soundSink;
         if (coinCollisionEffectPrefab is null) return;
         coinParticles = new ParticleSystem[Math.Max(0, coinCollisionEffectLimit)];
         for (var i = 0; i < coinParticles.Length; i++)

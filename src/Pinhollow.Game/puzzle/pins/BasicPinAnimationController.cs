@@ -27,7 +27,7 @@ public class BasicPinAnimationController : Component, IPinAnimationController
 
     protected override void Awake() => currentMovementSound = movementSound;
 
-    protected override void Start() => audioManager = Host.GetService<ISoundSink>();
+    protected override void Start() => audioManager = Host.soundSink;
 
     public void onPinCollided(Vector2 collisionPoint)
     {

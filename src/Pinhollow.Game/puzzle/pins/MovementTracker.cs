@@ -53,7 +53,7 @@ public class MovementTracker
         trackMovementByAxis(xPositions, p.X, ref stateByX, onMovementByXStateChange);
         trackMovementByAxis(yPositions, p.Y, ref stateByY, onMovementByYStateChange);
         var movingNow = stateByX != 0 || stateByY != 0;
-        var now = (float)(GameHost.Current?.Clock.Time ?? 0);
+        var now = (float)trackedTransform.SceneObject.Host.Clock.Time;
         if (movingNow && !movingBefore)
         {
             onMovementStart.Invoke(0, 1);

@@ -105,8 +105,8 @@ public sealed class AudioManager : Singleton<AudioManager>, IAudioControls
 
     protected override void onSingletonDestroyed()
     {
-        if (Host.GetService<IAudioControls>() == this) Host.RemoveService<IAudioControls>();
-        if (Host.GetService<ISoundSink>() is NamedSoundSink sink && sink.manager == this)
+        if (Host.audioControls == this) Host.RemoveService<IAudioControls>();
+        if (Host.soundSink is NamedSoundSink sink && sink.manager == this)
             Host.RemoveService<ISoundSink>();
     }
 

@@ -37,7 +37,7 @@ public sealed class AudioSoundLibrary
 
     /// <summary>The host's library: a service if one was set (tests), else read from its content folder.</summary>
     internal static AudioSoundLibrary ForHost(GameHost host) =>
-        host.GetOrAddService(() => Load(host.Paths.ContentPath, host.AudioClips));
+        host.GetOrAddService(static h => Load(h.Paths.ContentPath, h.AudioClips));
 
     public static AudioSoundLibrary Load(string contentDir, AudioClipLibrary clips)
     {

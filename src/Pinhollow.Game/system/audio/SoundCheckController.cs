@@ -16,7 +16,7 @@ public sealed class SoundCheckController : Component
 
     protected override void Update()
     {
-        if (Host.GetService<IInputSource>() is not { } input) return;
+        if (Host.Input is not { } input) return;
         var pressed = input.WasMousePressed(MouseButton.Left);
         var released = input.WasMouseReleased(MouseButton.Left);
         foreach (var touch in input.Touches)

@@ -11,7 +11,7 @@ namespace Pinhollow.Sys.Services;
 public static class PlatformSettings
 {
     /// <summary>The host's settings, or none (said once) when the file is missing or broken.</summary>
-    public static GameSettings? get(GameHost host)
+    internal static GameSettings? ForHost(GameHost host)
     {
         if (host.GetService<GameSettings>() is { } settings) return settings;
         if (host.GetService<Missing>() is not null) return null;

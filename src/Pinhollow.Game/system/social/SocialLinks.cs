@@ -66,7 +66,7 @@ public sealed class SocialLinks
     public string? get(string key) => _addresses.TryGetValue(key, out var address) ? address : null;
 
     /// <summary>The host's links: checked (and any problem logged) the first time they are asked for.</summary>
-    internal static SocialLinks ForHost(GameHost host) => host.GetOrAddService(() => check(host, PlatformSettings.get(host)));
+    internal static SocialLinks ForHost(GameHost host) => host.GetOrAddService(static h => check(h, h.settings));
 
     /// <summary>Checks the addresses of <paramref name="settings"/> and logs each problem as an error.</summary>
     public static SocialLinks check(GameHost host, GameSettings? settings)

@@ -203,7 +203,7 @@ public sealed class AdNetworkListener : Singleton<AdNetworkListener>
     {
         _rewardedAdLoadingState = LoadingState.NULL;
         gotReward = true;
-        SocialAnalytics.trackRewardedAd();
+        SocialAnalytics.trackRewardedAd(Host);
         invokeAfterEvent();
     }
 

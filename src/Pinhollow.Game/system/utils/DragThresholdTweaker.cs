@@ -11,7 +11,7 @@ public sealed class DragThresholdTweaker : Component
     protected override void Start()
     {
         var events = Host.EventSystem;
-        var dpi = Host.GetService<IInputSource>()?.Dpi ?? Host.Display.Dpi;
+        var dpi = Host.Input?.Dpi ?? Host.Display.Dpi;
         events.dragThreshold = scaled(events.dragThreshold, dpi);
     }
 

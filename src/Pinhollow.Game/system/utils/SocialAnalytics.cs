@@ -29,11 +29,11 @@ public sealed class SocialAnalytics : Component
         if (sdk.isInitialized) sdk.activateApp();
     }
 
-    public static void trackRewardedAd()
+    public static void trackRewardedAd(GameHost host)
     {
         try
         {
-            if (GameHost.Current is not { } host || !host.socialSdk.isInitialized)
+            if (!host.socialSdk.isInitialized)
             {
                 Log.Warning("Can not track rewarded video event: Mingle is not initialized");
                 return;

@@ -15,7 +15,7 @@ public sealed class LogOverlayScroller : Component
 
     protected override void Update()
     {
-        if (scrollView is null || Host.GetService<IInputSource>() is not { } input) return;
+        if (scrollView is null || Host.Input is not { } input) return;
         var view = scrollView.SceneObject.GetComponent<RectTransform>();
         if (view is null) return;
         var page = view.LayoutRect.Height * 0.8f;

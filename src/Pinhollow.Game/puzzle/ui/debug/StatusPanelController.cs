@@ -54,8 +54,8 @@ public sealed class StatusPanelController : Component
 
     void writeFrame(string path)
     {
-        var renderer = Host.GetService<IRenderer>();
-        var frames = Host.GetService<FrameRenderer>();
+        var renderer = Host.Renderer;
+        var frames = Host.FrameRenderer;
         if (renderer is null || frames is null || !frames.FrameTarget.IsValid)
         {
             Log.Warning("No screenshot was written: nothing is drawn without a window.");

@@ -23,7 +23,7 @@ public sealed class LevelKeysController : Component
         var resultShown = (ui?.levelWinPanel?.SceneObject.ActiveSelf ?? false) || (ui?.levelFailPanel?.SceneObject.ActiveSelf ?? false);
         if (pauseButton is not null && Alive(pauseButton) && pauseButton.SceneObject.ActiveSelf == resultShown)
             pauseButton.SceneObject.SetActive(!resultShown);
-        var input = Host.GetService<IInputSource>();
+        var input = Host.Input;
         if (input is null) return;
         if (input.WasKeyPressed(Key.R) && Alive(app.levelController))
         {

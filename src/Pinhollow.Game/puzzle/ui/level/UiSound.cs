@@ -29,7 +29,7 @@ public static class UiSound
             onPlayFinished();
         }
 
-        var sink = owner.Host.GetService<ISoundSink>() as NamedSoundSink;
+        var sink = owner.Host.soundSink as NamedSoundSink;
         var asset = string.IsNullOrEmpty(sound) ? null : sink?.library.getSound(sound);
         if (sink is null || asset is null)
         {

@@ -25,13 +25,13 @@ public sealed class SettingsPanelController : Component
 
     public void toggleSoundVolume()
     {
-        if (Host.GetService<IAudioControls>() is { } audio) audio.toggleSoundVolume();
+        if (Host.audioControls is { } audio) audio.toggleSoundVolume();
         else flip(p => p.muteSound = !p.muteSound);
     }
 
     public void toggleMusicVolume()
     {
-        if (Host.GetService<IAudioControls>() is { } audio) audio.toggleMusicVolume();
+        if (Host.audioControls is { } audio) audio.toggleMusicVolume();
         else flip(p => p.muteMusic = !p.muteMusic);
     }
 

@@ -23,7 +23,7 @@ public sealed partial class HouseAdNetwork : IAdMediationSdk
 
     /// <summary>The host's network (made on first use, with the host's settings).</summary>
     internal static HouseAdNetwork ForHost(GameHost host) =>
-        host.GetOrAddService(() => new HouseAdNetwork(host, HouseAdSettings.from(PlatformSettings.get(host))));
+        host.GetOrAddService(static h => new HouseAdNetwork(h, HouseAdSettings.from(h.settings)));
 
     readonly GameHost _host;
     readonly Dictionary<string, AdUnitState> _units = new();
@@ -227,7 +227,7 @@ public sealed partial class HouseAdNetwork : IAdMediationSdk
     /// <summary>A short two-note chime through the sound card, when there is one.</summary>
     internal void playJingle()
     {
-        if (_host.GetService<IAudioDevice>() is not { IsAvailable: true } device) return;
+        if (_host.AudioDevice is not { IsAvailable: true } device) return;
         try
         {
             _jingle ??= device.CreateSound(chime());
