@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pinhollow.Engine.Rendering;
+using Pinhollow.Sys;
 
 namespace Pinhollow.Puzzle.Graphics;
 
@@ -47,7 +48,9 @@ public sealed class BackdropRenderer : Renderer2D
             }
         }
 
-        for (var l = 0; l < lights.Length; l++)
+        // Low quality leaves the pools of light out, like every other glow.
+        var lit = Host.graphicsQuality.level != Sys.Player.GraphicsQualityEnum.LOW;
+        for (var l = 0; lit && l < lights.Length; l++)
         {
             var c = context.WorldToPixel(lights[l]);
             // Each flame breathes on its own beat, so the room never looks frozen.
