@@ -23,7 +23,19 @@ public sealed class LevelMap
 
     public Vector2 sizeMetres => new(widthPx / PIXELS_PER_METRE, heightPx / PIXELS_PER_METRE);
 
-    public LevelMapObject? find(int id) => objects.FirstOrDefault(o => o.id == id);
+    Dictionary<int, LevelMapObject>? _byId;
+
+    /// <summary>The first object with the id, or none. Looked up by id: checks ask this for every reference.</summary>
+    public LevelMapObject? find(int id)
+    {
+        if (_byId is null)
+        {
+            var byId = new Dictionary<int, LevelMapObject>(objects.Count);
+            foreach (var o in objects) byId.TryAdd(o.id, o);
+            _byId = byId;
+        }
+        return _byId.GetValueOrDefault(id);
+    }
 
     /// <summary>An editor pixel position to world metres.</summary>
     public Vector2 toWorld(Vector2 px) => new(px.X / PIXELS_PER_METRE, (heightPx - px.Y) / PIXELS_PER_METRE);

@@ -1,18 +1,23 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Pinhollow.Engine.Platform;
 
 namespace Pinhollow.Puzzle.Levels.Format;
 
 /// <summary>
 /// Reads a level file in the map editor's JSON format: the map's size and properties and every object of its
 /// object layers (also inside group layers). Only the structure is checked here; <see cref="LevelValidator"/>
-/// checks the content. Nothing outside the one file is opened: tile sets and images are refused.
+/// checks the content. Nothing outside the one file is opened: tile sets and images are refused. Every value of the
+/// wrong JSON type, anywhere, is refused with a message naming its place, never left to throw further on.
 /// </summary>
 public static class LevelMapReader
 {
     public const string EXTENSION = ".tmj";
     const long MAX_FILE_SIZE = 4 * 1024 * 1024;
+
+    /// <summary>Far more objects than any level holds; checks that pair objects up stay quick below it.</summary>
+    public const int MAX_OBJECTS = 10_000;
 
     public static LevelMap readFile(string path)
     {
@@ -20,14 +25,16 @@ public static class LevelMapReader
         string text;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) throw new LevelFormatException(name, "the file does not exist.");
-            if (info.Length > MAX_FILE_SIZE) throw new LevelFormatException(name, $"the file is larger than {MAX_FILE_SIZE / 1024 / 1024} MB.");
-            text = File.ReadAllText(path);
+            if (DataFile.KindOf(path) == DataFileKind.Missing) throw new LevelFormatException(name, "the file does not exist.");
+            // Only a regular file: a pipe would block, a device never end.
+            text = DataFile.ReadAllText(path, MAX_FILE_SIZE);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            throw new LevelFormatException(name, "the file cannot be read: " + e.Message, e);
+            var reason = e.Message.Contains("larger than", StringComparison.Ordinal)
+                ? $"the file is larger than {MAX_FILE_SIZE / 1024 / 1024} MB."
+                : "the file cannot be read: " + e.Message;
+            throw new LevelFormatException(name, reason, e);
         }
         return read(text, name, Path.GetFileNameWithoutExtension(path));
     }
@@ -46,50 +53,63 @@ public static class LevelMapReader
         using (doc)
         {
             var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || str(root, "type") is not ("map" or null))
+            const string map = "the map";
+            if (root.ValueKind != JsonValueKind.Object || str(root, "type", file, map) is not ("map" or null))
                 throw new LevelFormatException(file, "not a map: the top level must be an object with \"type\": \"map\".");
-            if (str(root, "orientation") is { } o && o != "orthogonal")
+            if (str(root, "orientation", file, map) is { } o && o != "orthogonal")
                 throw new LevelFormatException(file, $"orientation '{o}' is not supported; use orthogonal.");
-            if (root.TryGetProperty("tilesets", out var sets) && sets.ValueKind == JsonValueKind.Array && sets.GetArrayLength() > 0)
+            if (list(root, "tilesets", file, map) is { } sets && sets.GetArrayLength() > 0)
                 throw new LevelFormatException(file, "tile sets are not supported; level files hold objects only.");
 
-            var tileW = num(root, "tilewidth", file, "map") ?? 32f;
-            var tileH = num(root, "tileheight", file, "map") ?? 32f;
-            var w = num(root, "width", file, "map") ?? throw new LevelFormatException(file, "the map has no width.");
-            var h = num(root, "height", file, "map") ?? throw new LevelFormatException(file, "the map has no height.");
+            var tileW = num(root, "tilewidth", file, map) ?? 32f;
+            var tileH = num(root, "tileheight", file, map) ?? 32f;
+            var w = num(root, "width", file, map) ?? throw new LevelFormatException(file, "the map has no width.");
+            var h = num(root, "height", file, map) ?? throw new LevelFormatException(file, "the map has no height.");
             if (!(w > 0 && h > 0 && tileW > 0 && tileH > 0 && w * tileW <= 100000 && h * tileH <= 100000))
                 throw new LevelFormatException(file, "the map's width, height and tile size must be positive (and sensible).");
 
             var objects = new List<LevelMapObject>();
-            if (!root.TryGetProperty("layers", out var layers) || layers.ValueKind != JsonValueKind.Array)
-                throw new LevelFormatException(file, "the map has no layers.");
-            readLayers(layers, file, objects);
+            var layers = list(root, "layers", file, map) ?? throw new LevelFormatException(file, "the map has no layers.");
+            readLayers(layers, file, "", objects);
             return new LevelMap
             {
                 file = file,
                 sceneName = sceneName,
                 widthPx = w * tileW,
                 heightPx = h * tileH,
-                properties = readProperties(root, file, "the map"),
+                properties = readProperties(root, file, map),
                 objects = objects,
             };
         }
     }
 
-    static void readLayers(JsonElement layers, string file, List<LevelMapObject> into)
+    static void readLayers(JsonElement layers, string file, string parent, List<LevelMapObject> into)
     {
+        var index = 0;
         foreach (var layer in layers.EnumerateArray())
         {
-            var type = str(layer, "type");
-            var layerName = str(layer, "name") ?? "";
+            index++;
+            var place = parent.Length == 0 ? $"layer {index}" : $"layer {index} of group '{parent}'";
+            requireObject(layer, file, place);
+            var layerName = str(layer, "name", file, place) ?? "";
+            var type = str(layer, "type", file, place);
+            var who = $"layer '{layerName}'";
             switch (type)
             {
                 case "objectgroup":
-                    if (!layer.TryGetProperty("objects", out var objs) || objs.ValueKind != JsonValueKind.Array) continue;
-                    foreach (var o in objs.EnumerateArray()) into.Add(readObject(o, file, layerName));
+                    if (list(layer, "objects", file, who) is not { } objs) continue;
+                    var n = 0;
+                    foreach (var o in objs.EnumerateArray())
+                    {
+                        n++;
+                        requireObject(o, file, $"{who}: its object {n}");
+                        if (into.Count >= MAX_OBJECTS)
+                            throw new LevelFormatException(file, $"the map has more than {MAX_OBJECTS} objects.");
+                        into.Add(readObject(o, file, layerName));
+                    }
                     break;
                 case "group":
-                    if (layer.TryGetProperty("layers", out var inner) && inner.ValueKind == JsonValueKind.Array) readLayers(inner, file, into);
+                    if (list(layer, "layers", file, who) is { } inner) readLayers(inner, file, layerName, into);
                     break;
                 default:
                     throw new LevelFormatException(file, $"layer '{layerName}' is a {type ?? "untyped"} layer; level files use object layers only.");
@@ -99,21 +119,20 @@ public static class LevelMapReader
 
     static LevelMapObject readObject(JsonElement o, string file, string layer)
     {
-        if (o.ValueKind != JsonValueKind.Object) throw new LevelFormatException(file, $"layer '{layer}' holds something that is not an object.");
-        var id = (int)(num(o, "id", file, "an object") ?? 0);
-        var name = str(o, "name") ?? "";
-        var who = name.Length > 0 ? $"object {id} '{name}'" : $"object {id}";
-        if (id <= 0) throw new LevelFormatException(file, $"{who} has no id.");
+        var id = readId(o, file);
+        var unnamed = $"object {id}";
+        var name = str(o, "name", file, unnamed) ?? "";
+        var who = name.Length > 0 ? $"object {id} '{name}'" : unnamed;
         if (o.TryGetProperty("template", out _)) throw new LevelFormatException(file, $"{who} uses an object template file; level files must be self-contained.");
         if (o.TryGetProperty("gid", out _)) throw new LevelFormatException(file, $"{who} is a tile object; use shapes.");
         if (o.TryGetProperty("text", out _)) throw new LevelFormatException(file, $"{who} is a text object; use shapes.");
         // The editor has called the class both "type" and "class".
-        var cls = str(o, "type") is { Length: > 0 } t ? t : str(o, "class") ?? "";
+        var cls = str(o, "type", file, who) is { Length: > 0 } t ? t : str(o, "class", file, who) ?? "";
 
         var shape = LevelMapShape.Rectangle;
         IReadOnlyList<Vector2> points = [];
-        if (o.TryGetProperty("point", out var p) && p.ValueKind == JsonValueKind.True) shape = LevelMapShape.Point;
-        else if (o.TryGetProperty("ellipse", out var e) && e.ValueKind == JsonValueKind.True) shape = LevelMapShape.Ellipse;
+        if (flag(o, "point", file, who)) shape = LevelMapShape.Point;
+        else if (flag(o, "ellipse", file, who)) shape = LevelMapShape.Ellipse;
         else if (o.TryGetProperty("polygon", out var poly)) { shape = LevelMapShape.Polygon; points = readPoints(poly, file, who); }
         else if (o.TryGetProperty("polyline", out var line)) { shape = LevelMapShape.Polyline; points = readPoints(line, file, who); }
 
@@ -134,22 +153,46 @@ public static class LevelMapReader
         };
     }
 
+    static int readId(JsonElement o, string file)
+    {
+        if (!o.TryGetProperty("id", out var v) || v.ValueKind == JsonValueKind.Null)
+            throw new LevelFormatException(file, $"object 0{nameFor(o)} has no id.");
+        var raw = v.GetRawText();
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var id) || id <= 0)
+            throw new LevelFormatException(file, $"object {raw}{nameFor(o)}: its id must be a whole number from 1 to {int.MaxValue}.");
+        return id;
+    }
+
+    // For messages about an object whose id is bad: its name, if it has a usable one.
+    static string nameFor(JsonElement o) =>
+        o.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String && n.GetString() is { Length: > 0 } s ? $" '{s}'" : "";
+
     static Vector2[] readPoints(JsonElement arr, string file, string who)
     {
         if (arr.ValueKind != JsonValueKind.Array) throw new LevelFormatException(file, $"{who}: its points are not a list.");
-        return arr.EnumerateArray().Select(pt => new Vector2(num(pt, "x", file, who) ?? 0f, num(pt, "y", file, who) ?? 0f)).ToArray();
+        var points = new Vector2[arr.GetArrayLength()];
+        var i = 0;
+        foreach (var pt in arr.EnumerateArray())
+        {
+            requireObject(pt, file, $"{who}: point {i + 1}");
+            points[i++] = new Vector2(num(pt, "x", file, who) ?? 0f, num(pt, "y", file, who) ?? 0f);
+        }
+        return points;
     }
 
     static Dictionary<string, LevelProperty> readProperties(JsonElement owner, string file, string who)
     {
         var result = new Dictionary<string, LevelProperty>(StringComparer.Ordinal);
-        if (!owner.TryGetProperty("properties", out var props)) return result;
+        if (!owner.TryGetProperty("properties", out var props) || props.ValueKind == JsonValueKind.Null) return result;
         if (props.ValueKind != JsonValueKind.Array) throw new LevelFormatException(file, $"{who}: its properties are not a list.");
+        var index = 0;
         foreach (var prop in props.EnumerateArray())
         {
-            var name = str(prop, "name");
+            index++;
+            requireObject(prop, file, $"{who}: property {index}");
+            var name = str(prop, "name", file, $"{who}: a property's", quoteOwner: false);
             if (string.IsNullOrEmpty(name)) throw new LevelFormatException(file, $"{who} has a property without a name.");
-            var type = str(prop, "type") ?? "string";
+            var type = str(prop, "type", file, $"{who}: property '{name}':", quoteOwner: false) ?? "string";
             object? value = null;
             if (prop.TryGetProperty("value", out var v))
             {
@@ -169,8 +212,41 @@ public static class LevelMapReader
         return result;
     }
 
-    static string? str(JsonElement e, string name) =>
-        e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+    static void requireObject(JsonElement e, string file, string place)
+    {
+        if (e.ValueKind != JsonValueKind.Object)
+            throw new LevelFormatException(file, $"{place} is {kind(e)}, not an object.");
+    }
+
+    // "who: 'name' must be ..." or, for a property's own fields, "who 'name' must be ...".
+    static string field(string who, string name, bool quoteOwner) => quoteOwner ? $"{who}: '{name}'" : $"{who} '{name}'";
+
+    static string? str(JsonElement e, string name, string file, string who, bool quoteOwner = true)
+    {
+        if (!e.TryGetProperty(name, out var v) || v.ValueKind == JsonValueKind.Null) return null;
+        if (v.ValueKind != JsonValueKind.String)
+            throw new LevelFormatException(file, $"{field(who, name, quoteOwner)} must be text, not {kind(v)}.");
+        return v.GetString();
+    }
+
+    static bool flag(JsonElement e, string name, string file, string who)
+    {
+        if (!e.TryGetProperty(name, out var v) || v.ValueKind == JsonValueKind.Null) return false;
+        return v.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw new LevelFormatException(file, $"{who}: '{name}' must be true or false, not {kind(v)}."),
+        };
+    }
+
+    static JsonElement? list(JsonElement e, string name, string file, string who)
+    {
+        if (!e.TryGetProperty(name, out var v) || v.ValueKind == JsonValueKind.Null) return null;
+        if (v.ValueKind != JsonValueKind.Array)
+            throw new LevelFormatException(file, $"{who}: '{name}' must be a list, not {kind(v)}.");
+        return v;
+    }
 
     static float? num(JsonElement e, string name, string file, string who)
     {
@@ -178,9 +254,20 @@ public static class LevelMapReader
         if (v.ValueKind != JsonValueKind.Number)
             throw new LevelFormatException(file, $"{who}: '{name}' must be a number.");
         var d = v.GetDouble();
-        if (!double.IsFinite(d)) throw new LevelFormatException(file, $"{who}: '{name}' must be a finite number.");
+        // The game works in floats: a double past their range would turn into an infinity there.
+        if (!double.IsFinite(d) || !float.IsFinite((float)d)) throw new LevelFormatException(file, $"{who}: '{name}' must be a finite number.");
         return (float)d;
     }
+
+    static string kind(JsonElement e) => e.ValueKind switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.String => "text",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "true/false",
+        _ => "null",
+    };
 
     public static string invariant(float f) => f.ToString(CultureInfo.InvariantCulture);
 }

@@ -11,7 +11,28 @@ public static class LevelRegionFill
 {
     static readonly HashSet<string> Filled = ["Water", "Lava", "Acid", "Rock", "Ice", "Loot"];
 
+    /// <summary>Places the fill may try for one region; a larger grid is refused before it is walked.</summary>
+    public const int MAX_GRID_POINTS = 1_000_000;
+
+    public static bool isFilled(LevelMapObject o) => Filled.Contains(o.cls) && o.shape != LevelMapShape.Point;
+
     public static int estimate(LevelMap map, LevelMapObject o) => Filled.Contains(o.cls) ? points(map, o).Count : 0;
+
+    /// <summary>How many grid places the fill of a region looks at (each row and column counted whole).</summary>
+    public static double gridPoints(LevelMapObject o)
+    {
+        var step = spacing(o) * LevelMap.PIXELS_PER_METRE;
+        if (!(step > 0) || !float.IsFinite(step)) return 0;
+        var (min, max) = extent(o);
+        var columns = Math.Floor(((double)max.X - min.X) / step) + 1;
+        var rows = Math.Floor(((double)max.Y - min.Y) / step) + 1;
+        return double.IsFinite(columns * rows) ? Math.Max(columns, 1) * Math.Max(rows, 1) : double.MaxValue;
+    }
+
+    static (Vector2 min, Vector2 max) extent(LevelMapObject o) =>
+        o.shape == LevelMapShape.Polygon && o.points.Count >= 3
+            ? (new Vector2(o.points.Min(p => p.X), o.points.Min(p => p.Y)), new Vector2(o.points.Max(p => p.X), o.points.Max(p => p.Y)))
+            : (Vector2.Zero, new Vector2(o.width, o.height));
 
     public static float spacing(LevelMapObject o)
     {
@@ -29,24 +50,17 @@ public static class LevelRegionFill
             return result;
         }
         var step = spacing(o) * LevelMap.PIXELS_PER_METRE;
-        if (!(step > 0)) return result;
-        Vector2 min, max;
-        if (o.shape == LevelMapShape.Polygon)
-        {
-            if (o.points.Count < 3) return result;
-            min = new Vector2(o.points.Min(p => p.X), o.points.Min(p => p.Y));
-            max = new Vector2(o.points.Max(p => p.X), o.points.Max(p => p.Y));
-        }
-        else
-        {
-            min = Vector2.Zero;
-            max = new Vector2(o.width, o.height);
-        }
+        if (!(step > 0) || !float.IsFinite(step)) return result;
+        if (o.shape == LevelMapShape.Polygon && o.points.Count < 3) return result;
+        // The validator refuses such a region; never walk a grid this large.
+        if (gridPoints(o) > MAX_GRID_POINTS) return result;
+        var (min, max) = extent(o);
         var row = 0;
-        for (var v = min.Y + step / 2f; v <= max.Y - step / 2f + 0.01f; v += step, row++)
+        // Each loop also stops if a step no longer moves it: adding a small step to a large float may change nothing.
+        for (var v = min.Y + step / 2f; v <= max.Y - step / 2f + 0.01f && v + step > v; v += step, row++)
         {
             var shift = row % 2 == 1 ? step / 2f : 0f;
-            for (var u = min.X + step / 2f + shift; u <= max.X - step / 2f + 0.01f; u += step)
+            for (var u = min.X + step / 2f + shift; u <= max.X - step / 2f + 0.01f && u + step > u; u += step)
             {
                 var local = new Vector2(u, v);
                 if (!inside(o, local)) continue;

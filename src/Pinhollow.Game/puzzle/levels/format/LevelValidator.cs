@@ -13,6 +13,15 @@ namespace Pinhollow.Puzzle.Levels.Format;
 public static class LevelValidator
 {
     public const int MAX_FILLED_ENTITIES = 4000;
+    public const int MAX_LINE_POINTS = 256;
+
+    /// <summary>The most a coin or a diadem may be worth: the level's loot then always sums within an int.</summary>
+    public const int MAX_WORTH = 1000;
+
+    /// <summary>Bounds of every number property that is not bounded more tightly.</summary>
+    public const double MAX_NUMBER = 100_000;
+
+    public const float MAX_ROTATION = 360f;
     const int MAX_POLYGON_POINTS = 8;
 
     static readonly Regex SpriteName = new("^[a-z0-9_]{1,64}$", RegexOptions.CultureInvariant);
@@ -46,13 +55,65 @@ public static class LevelValidator
         count(map, "Hero", 1, 1, problems);
         count(map, "Exit", 1, int.MaxValue, problems);
         count(map, "LevelBounds", 0, 1, problems);
+        var doorsOf = new Dictionary<long, int>();
+        foreach (var d in map.objects)
+            if (d.cls == "SecretDoor" && d.properties.TryGetValue("entrance", out var e) && e.value is long id)
+                doorsOf[id] = doorsOf.GetValueOrDefault(id) + 1;
         foreach (var entrance in map.objects.Where(o => o.cls == "SecretEntrance"))
         {
-            var doors = map.objects.Count(d => d.cls == "SecretDoor" && d.properties.TryGetValue("entrance", out var e) && e.value is long id && id == entrance.id);
+            var doors = doorsOf.GetValueOrDefault(entrance.id);
             if (doors != 1) problems.Add($"{entrance.describe()}: exactly one SecretDoor must open it; {doors} do.");
         }
+        checkLockCircles(map, problems);
         checkMapProperties(map, problems);
         return problems;
+    }
+
+    /// <summary>
+    /// Pins that wait for each other round a circle can never open: refuse them. A pin that a lever switches or that
+    /// the hero unlocks by walking past breaks the circle.
+    /// </summary>
+    static void checkLockCircles(LevelMap map, List<string> problems)
+    {
+        var waitsFor = new Dictionary<int, List<LevelMapObject>>();
+        foreach (var o in map.objects)
+        {
+            if (!(SlidingPins.Contains(o.cls) || TurningPins.Contains(o.cls))) continue;
+            if (o.properties.TryGetValue("activatable", out var a) && a.value is true) continue;
+            if (target(map, o, "passTrigger") is not null) continue;
+            var locks = new List<LevelMapObject>();
+            for (var i = 1; i <= LevelObjectClasses.MAX_LOCKS; i++)
+                if (target(map, o, "lockedBy" + i) is { } l && l.id != o.id) locks.Add(l);
+            if (locks.Count > 0) waitsFor[o.id] = locks;
+        }
+        // Depth-first, each pin once: 0 unseen, 1 on the current way, 2 done.
+        var state = new Dictionary<int, int>();
+        var way = new List<LevelMapObject>();
+        foreach (var o in map.objects)
+            if (waitsFor.ContainsKey(o.id) && state.GetValueOrDefault(o.id) == 0)
+                visit(o);
+
+        void visit(LevelMapObject pin)
+        {
+            state[pin.id] = 1;
+            way.Add(pin);
+            foreach (var next in waitsFor.GetValueOrDefault(pin.id) ?? [])
+            {
+                var seen = state.GetValueOrDefault(next.id);
+                if (seen == 1)
+                {
+                    var circle = way.Skip(way.FindIndex(w => w.id == next.id)).Append(next);
+                    problems.Add("pins lock each other in a circle, so none of them can ever open: "
+                        + string.Join(" -> ", circle.Select(c => $"'{c.name}' ({c.id})")) + ".");
+                }
+                else if (seen == 0 && waitsFor.ContainsKey(next.id))
+                {
+                    visit(next);
+                }
+            }
+            way.RemoveAt(way.Count - 1);
+            state[pin.id] = 2;
+        }
     }
 
     static void count(LevelMap map, string cls, int min, int max, List<string> problems)
@@ -107,6 +168,7 @@ public static class LevelValidator
     static void checkShape(LevelMap map, LevelMapObject o, List<string> problems)
     {
         var who = o.describe();
+        if (!checkPlace(map, o, problems)) return;
         switch (o.shape)
         {
             case LevelMapShape.Rectangle or LevelMapShape.Ellipse:
@@ -120,8 +182,31 @@ public static class LevelValidator
                 break;
             case LevelMapShape.Polyline:
                 if (o.points.Count < 2) problems.Add($"{who}: a polyline needs at least 2 points.");
+                else if (o.points.Count > MAX_LINE_POINTS) problems.Add($"{who}: a line may have at most {MAX_LINE_POINTS} points; it has {o.points.Count}.");
                 break;
         }
+        if (LevelRegionFill.isFilled(o) && LevelRegionFill.gridPoints(o) > LevelRegionFill.MAX_GRID_POINTS)
+            problems.Add($"{who}: the region is too large for its spacing: filling it would try {LevelRegionFill.gridPoints(o):0} places (at most {LevelRegionFill.MAX_GRID_POINTS}); make it smaller or its spacing larger.");
+    }
+
+    /// <summary>
+    /// Positions, sizes and rotations within a sane margin around the map (as large as the map itself), so an anchor
+    /// a little outside it, where a pin slides out of view, is fine, and nothing reaches sizes where floats break down.
+    /// </summary>
+    static bool checkPlace(LevelMap map, LevelMapObject o, List<string> problems)
+    {
+        var who = o.describe();
+        var margin = MathF.Max(map.widthPx, map.heightPx);
+        bool outside(float x, float y) => x < -margin || y < -margin || x > map.widthPx + margin || y > map.heightPx + margin;
+        var before = problems.Count;
+        if (outside(o.x, o.y))
+            problems.Add($"{who}: it lies far outside the map (more than {LevelMove.format(margin)} px beyond its edge).");
+        else if (o.width > map.widthPx + 2 * margin || o.height > map.heightPx + 2 * margin || o.width < 0 || o.height < 0
+            || o.points.Any(p => outside(o.x + p.X, o.y + p.Y)))
+            problems.Add($"{who}: it is far larger than the map (or reaches far outside it).");
+        if (MathF.Abs(o.rotation) > MAX_ROTATION)
+            problems.Add($"{who}: its rotation must lie between -{MAX_ROTATION} and {MAX_ROTATION}.");
+        return problems.Count == before;
     }
 
     static bool isConvex(IReadOnlyList<Vector2> pts)
@@ -161,10 +246,18 @@ public static class LevelValidator
                     problems.Add($"{who}: property 'sprite' must name a picture of content/sprites (lower-case letters, digits, '_'), not '{s}'.");
                 break;
             case LevelPropertyType.Int:
-                if (p.value is not long) problems.Add($"{who}: bad property type: '{p.name}' must hold a whole number.");
+            {
+                if (p.value is not long n) { problems.Add($"{who}: bad property type: '{p.name}' must hold a whole number."); return; }
+                var (min, max) = p.name == "worth" ? (0L, (long)MAX_WORTH) : (int.MinValue, int.MaxValue);
+                if (n < min || n > max)
+                    problems.Add(string.Create(CultureInfo.InvariantCulture, $"{who}: '{p.name}' must be a whole number from {min} to {max}."));
                 break;
+            }
             case LevelPropertyType.Float:
-                if (p.value is not (long or double)) problems.Add($"{who}: bad property type: '{p.name}' must hold a number.");
+                if (p.value is not (long or double)) { problems.Add($"{who}: bad property type: '{p.name}' must hold a number."); return; }
+                // Floats in the game: a double past their range would become an infinity.
+                if (Math.Abs(Convert.ToDouble(p.value, CultureInfo.InvariantCulture)) > MAX_NUMBER)
+                    problems.Add(string.Create(CultureInfo.InvariantCulture, $"{who}: '{p.name}' must be a number from {-MAX_NUMBER} to {MAX_NUMBER}."));
                 break;
             case LevelPropertyType.Bool:
                 if (p.value is not bool) problems.Add($"{who}: bad property type: '{p.name}' must be true or false.");
@@ -172,7 +265,7 @@ public static class LevelValidator
             case LevelPropertyType.Object:
                 if (p.value is not long id) { problems.Add($"{who}: bad property type: '{p.name}' must refer to an object."); return; }
                 if (id == 0) return;
-                var target = map.find((int)id);
+                var target = id is > 0 and <= int.MaxValue ? map.find((int)id) : null;
                 if (target is null) problems.Add($"{who}: missing reference: '{p.name}' refers to object {id}, which does not exist.");
                 else if (rule.targets is { } targets && !targets.Contains(target.cls))
                     problems.Add($"{who}: '{p.name}' refers to {target.describe()}; it must be a {string.Join(" or ", targets)}.");
@@ -221,7 +314,7 @@ public static class LevelValidator
     }
 
     static LevelMapObject? target(LevelMap map, LevelMapObject o, string property) =>
-        o.properties.TryGetValue(property, out var p) && p.value is long id and not 0 ? map.find((int)id) : null;
+        o.properties.TryGetValue(property, out var p) && p.value is long id and > 0 and <= int.MaxValue ? map.find((int)id) : null;
 
     static void checkMapProperties(LevelMap map, List<string> problems)
     {
