@@ -68,6 +68,15 @@ public class BasicPinController : PinSelectableBehaviour, IMageStaffSelectable, 
         if (!activatable) move();
     }
 
+    // The step's move lands after FixedUpdate, so the picture would show where the pin was a step ago; it is
+    // brought to the body once the steps of the frame are done. A switched pin's colliders ride on the picture,
+    // so it is left to its lever.
+    protected override void LateUpdate()
+    {
+        if (activatable || affectedTransform is null || thisRigidbody is null) return;
+        affectedTransform.Position = thisRigidbody.Position;
+    }
+
     protected override void OnSelect(Finger finger)
     {
         if (appManager is { gamePaused: true } or { inputPaused: true }) return;

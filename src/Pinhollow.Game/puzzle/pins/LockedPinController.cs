@@ -3,6 +3,7 @@ using Pinhollow.Engine.Input;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Engine.Timing;
 using Pinhollow.Puzzle.Scenes.Triggers;
+using Pinhollow.Sys;
 
 namespace Pinhollow.Puzzle.Pins;
 
@@ -35,16 +36,26 @@ public class LockedPinController : Component
         foreach (var obj in pinsDependsOn)
             if (obj?.GetComponentInChildren<IPinStateChecker>(includeInactive: true) is { } checker) _pinStateCheckers.Add(checker);
         _selectable = GetComponentInChildren<Selectable>(includeInactive: true);
-        if (_selectable is not null) _selectable.SelectUpdate += onHeld;
+        if (_selectable is not null)
+        {
+            _selectable.SelectUpdate += onHeld;
+            _selectable.Deselected += onLetGo;
+        }
         if (princessPassedPinTrigger is not null) princessPassedPinTrigger.onHeroPassed = () => _isPinOpened = true;
     }
 
     protected override void OnDestroy()
     {
-        if (_selectable is not null) _selectable.SelectUpdate -= onHeld;
+        if (_selectable is not null)
+        {
+            _selectable.SelectUpdate -= onHeld;
+            _selectable.Deselected -= onLetGo;
+        }
     }
 
     void onHeld(Selectable s, Finger f) => UpdateLockState();
+
+    void onLetGo(Selectable s, Finger f) => _shookThisHold = false;
 
     public void UpdateLockState()
     {
@@ -72,8 +83,43 @@ public class LockedPinController : Component
 
     public void ShowThinkCloud()
     {
+        // Every new try at the locked pin rattles it once.
+        if (!_shookThisHold && _shakeCoroutine is null && _pinController?.affectedTransform is { } picture)
+        {
+            _shookThisHold = true;
+            _shakeCoroutine = StartRoutine(shake(picture));
+        }
         if (_thinkCloudCoroutine is not null) return;
         _thinkCloudCoroutine = StartRoutine(ThinkCloudCoroutine());
+    }
+
+    public const float SHAKE_TIME = 0.4f;
+    public const float SHAKE_AMPLITUDE = 0.07f;
+    public const string SHAKE_SOUND = "pin_hit";
+
+    Routine? _shakeCoroutine;
+    bool _shookThisHold;
+
+    /// <summary>Seconds the pin has been shaking, or -1 when it is not.</summary>
+    public float shakeTime { get; private set; } = -1f;
+
+    // The pin rattles in its slot, across its axis, without moving its body: it stays locked where it is.
+    IEnumerator shake(Transform picture)
+    {
+        Host.sounds.playSound(SHAKE_SOUND);
+        var across = _pinController is { } pin && pin.startToEndDistanceSq > 0f
+            ? new System.Numerics.Vector2(-pin.startToEndDirection.Y, pin.startToEndDirection.X) / MathF.Sqrt(pin.startToEndDistanceSq)
+            : System.Numerics.Vector2.UnitX;
+        for (shakeTime = 0f; shakeTime < SHAKE_TIME; shakeTime += Host.Clock.DeltaTime)
+        {
+            var rest = _pinController?.thisRigidbody?.Position ?? picture.Position;
+            var fade = 1f - shakeTime / SHAKE_TIME;
+            picture.Position = rest + across * (SHAKE_AMPLITUDE * fade * MathF.Sin(shakeTime * 70f));
+            yield return null;
+        }
+        picture.Position = _pinController?.thisRigidbody?.Position ?? picture.Position;
+        shakeTime = -1f;
+        _shakeCoroutine = null;
     }
 
     IEnumerator ThinkCloudCoroutine()

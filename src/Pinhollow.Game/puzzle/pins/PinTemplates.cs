@@ -102,6 +102,7 @@ public static class PinTemplates
         root.AddComponent<CircleCollider>(c => { c.Radius = 0.45f; c.IsTrigger = true; });
         root.AddComponent<PinTouchArea>();
         var glow = selectionGlow(root, Vector2.Zero);
+        highlight(root, handle, 0.64f);
         root.AddComponent<BasicPinAnimationController>(a =>
         {
             a.triggerActivatedSound = LEVER_SOUND;
@@ -144,7 +145,7 @@ public static class PinTemplates
 
     // ---- straight pins ----
 
-    readonly record struct BarParts(PinScalerController scaler, BasicPinAnimationController animation, PinGemController gem);
+    readonly record struct BarParts(PinScalerController scaler, BasicPinAnimationController animation, PinGemController gem, Transform handle);
 
     static BasicPinController buildStraight(SceneObject root, PinShape shape, bool door)
     {
@@ -158,6 +159,7 @@ public static class PinTemplates
         BasicPinController pin = door ? body.AddComponent<BasicSecretDoorController>(configure) : body.AddComponent<BasicPinController>(configure);
         parts.scaler.active = !door;
         if (!door) stretch(parts.scaler, shape.length);
+        if (!door && !shape.activatable) body.AddComponent<PinSnapController>(s => { s.pin = pin; s.handle = parts.handle; });
         return pin;
 
         void configure(BasicPinController p)
@@ -226,6 +228,7 @@ public static class PinTemplates
         handle.AddComponent<SpriteRenderer>(r => { r.Sprite = "pin_handle"; r.Size = new Vector2(HANDLE_SIZE); r.SortingLayer = SortingLayers.Foreground; r.SortingOrder = 1; });
         var gem = gemObject(handle, shape.gem);
         var glow = selectionGlow(handle, Vector2.Zero);
+        highlight(body, handle, HANDLE_SIZE);
         var sparks = collisionSparks(visual);
         var animation = body.AddComponent<BasicPinAnimationController>(a =>
         {
@@ -246,7 +249,7 @@ public static class PinTemplates
             s.inputBodyCollider = touchBody;
             s.inputHandleCollider = handleTouch.Transform;
         });
-        return new BarParts(scaler, animation, gem);
+        return new BarParts(scaler, animation, gem, handle.Transform);
     }
 
     static void stretch(PinScalerController scaler, float length)
@@ -291,6 +294,7 @@ public static class PinTemplates
         hub.AddComponent<SpriteRenderer>(r => { r.Sprite = "pin_turnable"; r.Size = new Vector2(HANDLE_SIZE * 1.2f); r.SortingLayer = SortingLayers.Foreground; r.SortingOrder = 1; });
         var gem = gemObject(hub, shape.gem);
         var glow = selectionGlow(hub, Vector2.Zero);
+        highlight(body, hub, HANDLE_SIZE * 1.2f);
         var sparks = collisionSparks(visual);
         var marker = new SceneObject(shape.revertSpeed != 0f ? "Reverse" : "Bolt", hub.Transform);
         marker.Transform.LocalPosition = new Vector2(0f, -0.42f);
@@ -388,6 +392,22 @@ public static class PinTemplates
             g.dangerGemSprite = "pin_gem_red";
             g.selectedGemSprite = "pin_gem_purple";
         });
+    }
+
+    /// <summary>The warm glow behind a pin's handle while the mouse is over it or a finger holds it.</summary>
+    static PinHighlightController highlight(SceneObject owner, SceneObject handle, float size)
+    {
+        var o = new SceneObject("Highlight", handle.Transform);
+        var glow = o.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = "spark";
+            r.Size = new Vector2(size * 2.2f);
+            r.BlendMode = BlendMode.Additive;
+            r.SortingLayer = SortingLayers.Foreground;
+            r.SortingOrder = 0;
+            r.Enabled = false;
+        });
+        return owner.AddComponent<PinHighlightController>(h => { h.glow = glow; h.handle = handle.Transform; });
     }
 
     static ParticleSystem selectionGlow(SceneObject parent, Vector2 at)
