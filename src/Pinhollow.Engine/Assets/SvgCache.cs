@@ -47,7 +47,7 @@ public sealed class SvgCache
     /// <summary>Drops every rasterised image (call when the window's scale changes).</summary>
     public void Clear() => _images.Clear();
 
-    /// <summary>Full path of a sprite: a name like "coin" or "coin.svg" is looked up in <see cref="BaseFolder"/>.</summary>
+    /// <summary>Full path of a sprite: a name like "star" or "star.svg" is looked up in <see cref="BaseFolder"/>.</summary>
     public string Resolve(string file)
     {
         var name = Path.HasExtension(file) ? file : file + ".svg";

@@ -7,7 +7,7 @@ public sealed class FingerFilter
 {
     public bool IgnoreStartedOverGui { get; set; } = true;
 
-    /// <summary>Leave out fingers that hold a selectable (a pin being dragged should not also move the view).</summary>
+    /// <summary>Leave out fingers that hold a selectable (an object being dragged should not also move the view).</summary>
     public bool IgnoreSelecting { get; set; }
 
     /// <summary>Exactly this many fingers must qualify, else none are used; 0 = any number.</summary>

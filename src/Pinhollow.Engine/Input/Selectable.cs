@@ -4,7 +4,7 @@ using Pinhollow.Engine.Scenes;
 namespace Pinhollow.Engine.Input;
 
 /// <summary>
-/// Base of everything a gameplay finger can take hold of (pins, levers). The touch manager calls
+/// Base of everything a gameplay finger can take hold of (handles, switches). The touch manager calls
 /// <see cref="OnSelect"/> when a finger goes down on it, <see cref="OnSelectUpdate"/> every frame while that finger
 /// holds it, and <see cref="OnDeselect()"/> when the finger is lifted or the component goes away. A second finger on
 /// an object that is already held is ignored.

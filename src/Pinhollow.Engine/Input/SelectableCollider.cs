@@ -3,7 +3,7 @@ using Pinhollow.Engine.Scenes;
 namespace Pinhollow.Engine.Input;
 
 /// <summary>
-/// Routes touches on the colliders of its object to a selectable elsewhere (a pin's handle collider on a child object).
+/// Routes touches on the colliders of its object to a selectable elsewhere (a handle collider on a child object).
 /// Without one, a touched collider selects the nearest <see cref="Selectable"/> on its object or above it.
 /// </summary>
 public sealed class SelectableCollider : Component

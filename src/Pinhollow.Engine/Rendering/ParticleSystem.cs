@@ -4,7 +4,7 @@ using Pinhollow.Engine.Scenes;
 namespace Pinhollow.Engine.Rendering;
 
 /// <summary>
-/// Bursts and continuous emission of short-lived sprites or dots: splashes, sparks, steam, confetti, coin showers,
+/// Bursts and continuous emission of short-lived sprites or dots: splashes, sparks, smoke, confetti, showers,
 /// glitter. Particles live in a fixed pool of <see cref="MaxParticles"/>; when it is full new ones are skipped.
 /// Simulated in Update on game time (paused with the game) unless <see cref="UseUnscaledTime"/>. Emission and
 /// bursts follow the host's <see cref="ParticleBudget"/>.

@@ -3,7 +3,7 @@ using Pinhollow.Engine.Scenes;
 namespace Pinhollow.Engine.Rendering;
 
 /// <summary>
-/// A custom step of the frame (the liquids' metaball pass, the blur pass). While enabled it runs every frame at its
+/// A custom step of the frame (a metaball pass, a blur pass). While enabled it runs every frame at its
 /// <see cref="Stage"/>, once per camera (or once per frame for <see cref="RenderStage.AfterUi"/>), in increasing
 /// <see cref="Order"/>. Shaders and other renderer resources are made in <see cref="Setup"/>, which runs once per
 /// renderer before the first <see cref="Execute"/>.
