@@ -5,6 +5,8 @@ using Pinhollow.Engine.Ui;
 using Pinhollow.Puzzle.Graphics;
 using Pinhollow.Puzzle.Ui;
 
+using Pinhollow.Sys.Ui;
+
 namespace Pinhollow.Game.Tests.Graphics;
 
 /// <summary>A frame with cameras, a panel's backdrop and the blur feature, drawn through the headless renderer.</summary>

@@ -3,6 +3,7 @@ using Pinhollow.Engine.Scenes;
 using Pinhollow.Engine.Ui;
 using Pinhollow.Puzzle.Scenes;
 using Pinhollow.Puzzle.Ui.Screens;
+using Pinhollow.Sys.Ui;
 using static Pinhollow.Puzzle.Ui.Screens.ScreenBuilder;
 
 namespace Pinhollow.Puzzle.Ui.Ads;

@@ -11,6 +11,7 @@ using Pinhollow.Puzzle.Ui.Screens;
 using Pinhollow.Puzzle.Ui.Share;
 using Pinhollow.Puzzle.Ui.Tutorial;
 using Pinhollow.Sys.Social;
+using Pinhollow.Sys.Ui;
 using static Pinhollow.Puzzle.Ui.Screens.ScreenBuilder;
 
 namespace Pinhollow.Puzzle.Ui.Level;

@@ -5,6 +5,7 @@ using Pinhollow.Engine.Ui;
 using Pinhollow.Puzzle.Entities.Loot;
 using Pinhollow.Puzzle.Ui.Screens;
 using Pinhollow.Sys;
+using Pinhollow.Sys.Ui;
 using static Pinhollow.Puzzle.Ui.Screens.ScreenBuilder;
 
 namespace Pinhollow.Puzzle.Ui.Level;

@@ -5,6 +5,7 @@ using Pinhollow.Engine.Ui;
 using Pinhollow.Puzzle.Scenes;
 using Pinhollow.Puzzle.Ui.Level;
 using Pinhollow.Puzzle.Ui.Screens;
+using Pinhollow.Sys.Ui;
 using static Pinhollow.Puzzle.Ui.Screens.ScreenBuilder;
 
 namespace Pinhollow.Puzzle.Ui.Lists;

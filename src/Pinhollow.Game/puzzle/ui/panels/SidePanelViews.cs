@@ -6,6 +6,7 @@ using Pinhollow.Puzzle.Ui.Screens;
 using Pinhollow.Sys;
 using Pinhollow.Sys.Player;
 using Pinhollow.Sys.Social;
+using Pinhollow.Sys.Ui;
 using static Pinhollow.Puzzle.Ui.Screens.ScreenBuilder;
 
 namespace Pinhollow.Puzzle.Ui.Panels;

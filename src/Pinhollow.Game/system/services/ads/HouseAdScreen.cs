@@ -6,6 +6,8 @@ using Pinhollow.Engine.Ui;
 using Pinhollow.Sys;
 using Pinhollow.Sys.I18n;
 
+using Pinhollow.Sys.Ui;
+
 namespace Pinhollow.Sys.Services.Ads;
 
 /// <summary>
@@ -58,7 +60,7 @@ public sealed class HouseAdScreen : Component
         canvas.ScaleMode = CanvasScaleMode.Expand;
         var backdrop = HouseAdUi.panel(root, "Backdrop", Color.Transparent, r => r.Stretch());
         // The advert covers the game like any panel: blurred behind it where the quality level allows.
-        Puzzle.Ui.PanelBackdrop.add(backdrop, new Color(16, 20, 34, 245));
+        PanelBackdrop.add(backdrop, new Color(16, 20, 34, 245));
         var frame = HouseAdUi.node(backdrop, "Frame");
         var card = HouseAdUi.panel(frame, "Card", new Color(52, 64, 98), _ => { });
         HouseAdUi.label(card, "Heading", say(HEADING_KEY), 52, HouseAdUi.at(0, 60, 800, 120));

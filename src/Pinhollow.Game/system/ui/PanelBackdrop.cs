@@ -1,9 +1,8 @@
 using Pinhollow.Engine.Rendering;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Engine.Ui;
-using Pinhollow.Puzzle.Ui.Screens;
 
-namespace Pinhollow.Puzzle.Ui;
+namespace Pinhollow.Sys.Ui;
 
 /// <summary>
 /// The shade every panel puts between itself and what it covers, made in this one place: it catches the taps
@@ -17,7 +16,7 @@ public static class PanelBackdrop
     /// <summary>A full-size backdrop as the first child of <paramref name="panel"/>; <paramref name="dim"/> is the plain shade.</summary>
     public static Backdrop add(SceneObject panel, Color dim, string name = OBJECT_NAME)
     {
-        var rt = ScreenBuilder.Node(name, panel.Transform, r => r.Stretch());
+        var rt = new SceneObject(name, panel.Transform).AddComponent<RectTransform>(r => r.Stretch());
         rt.Transform.SetAsFirstSibling();
         return rt.SceneObject.AddComponent<Backdrop>(b =>
         {
