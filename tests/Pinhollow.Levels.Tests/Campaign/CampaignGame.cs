@@ -113,6 +113,17 @@ public sealed class CampaignGame : IDisposable
         Assert.True(clicked, $"tapping {what} at {at} did not click it");
     }
 
+    /// <summary>Taps a point of the window, whatever is drawn there (a speech bubble, a picture).</summary>
+    public void tapAt(Vector2 at, string what)
+    {
+        var window = input.ScreenSize;
+        Assert.True(at.X >= 0 && at.Y >= 0 && at.X < window.X && at.Y < window.Y, $"{what} lies outside the {window.X}×{window.Y} window, at {at}");
+        input.PressMouse(at);
+        step();
+        input.ReleaseMouse(at);
+        step();
+    }
+
     /// <summary>Turns the mouse wheel over the list that holds <paramref name="rect"/> until its middle is in view.</summary>
     void scrollIntoView(RectTransform rect, string what)
     {

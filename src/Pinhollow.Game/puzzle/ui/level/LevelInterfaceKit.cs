@@ -134,21 +134,35 @@ public static class LevelInterfaceKit
         return controller;
     }
 
+    public const string DIALOGUE_HINT_KEY = "ui.dialogue.tapToContinue";
+    public const string DIALOGUE_NEXT_KEY = "ui.button.continue";
+    public const string DIALOGUE_ALL_KEY = "ui.dialogue.showAll";
+
     static DialogueController buildDialogue(Transform canvas)
     {
         var panel = Node("Dialogue", canvas, r => r.Stretch());
-        AddImage("Dim", panel.Transform, null, r => r.Stretch(), new Color(10, 6, 4, 110)).RaycastTarget = true;
+        DialogueController? dialogue = null;
+        // A tap anywhere on the panel, the bubbles included, goes on like the play button. (The level stays in
+        // sight behind the dialogue: no blur.)
+        var shade = AddImage("Dim", panel.Transform, null, r => r.Stretch(), new Color(10, 6, 4, 150));
+        shade.RaycastTarget = true;
+        shade.SceneObject.AddComponent<Button>(b => b.PressedScale = 1f).onClick.AddListener(() => dialogue?.showNextStep());
         var title = Label("Title", panel.Transform, "", 70, r => r.Place(new Vector2(0.5f, 0f), new Vector2(900, 120), new Vector2(0, 200), new Vector2(0.5f, 0f)),
             localise: false, color: ScreenStyle.Gold, bold: true);
         title.OutlineColor = ScreenStyle.Ink;
         title.OutlineWidth = 5;
-        var content = Node("Content", panel.Transform, r => r.Stretch(60, 340, 60, 380));
+        var content = Node("Content", panel.Transform, r => r.Stretch(60, 340, 60, 460));
         content.SceneObject.AddComponent<VerticalLayout>(v => { v.Spacing = 30; v.ControlChildCrossSize = true; });
-        DialogueController? dialogue = null;
+        var hint = Label("TapToContinue", panel.Transform, DIALOGUE_HINT_KEY, 44, r => r.Place(new Vector2(0.5f, 1f), new Vector2(900, 70), new Vector2(0, -390), new Vector2(0.5f, 1f)),
+            color: ScreenStyle.Parchment);
+        hint.OutlineColor = ScreenStyle.Ink;
+        hint.OutlineWidth = 3;
         var play = RoundButton("PlayButton", panel.Transform, "icon_next", () => dialogue?.showNextStep(),
-            r => r.Place(new Vector2(0.5f, 1f), new Vector2(190, 190), new Vector2(0, -120), new Vector2(0.5f, 1f)));
+            r => r.Place(new Vector2(0.5f, 1f), new Vector2(190, 190), new Vector2(0, -150), new Vector2(0.5f, 1f)));
+        caption(play, DIALOGUE_NEXT_KEY);
         var rewind = RoundButton("RewindButton", panel.Transform, "icon_skip", () => dialogue?.showLastStep(),
-            r => r.Place(new Vector2(1f, 1f), new Vector2(150, 150), new Vector2(-60, -140), new Vector2(1f, 1f)));
+            r => r.Place(new Vector2(1f, 1f), new Vector2(150, 150), new Vector2(-60, -170), new Vector2(1f, 1f)));
+        caption(rewind, DIALOGUE_ALL_KEY);
         dialogue = panel.SceneObject.AddComponent<DialogueController>(d =>
         {
             d.content = content.Transform;
@@ -161,6 +175,16 @@ public static class LevelInterfaceKit
         });
         panel.SceneObject.SetActive(false);
         return dialogue;
+    }
+
+    // What a round button does, in words under it.
+    static void caption(Button button, string key)
+    {
+        var label = Label("Caption", button.Transform, key, 40, r => r.Place(new Vector2(0.5f, 1f), new Vector2(320, 60), new Vector2(0, 8), new Vector2(0.5f, 0f)),
+            color: ScreenStyle.Parchment, bold: true);
+        label.OutlineColor = ScreenStyle.Ink;
+        label.OutlineWidth = 3;
+        label.AutoSize = true;
     }
 
     static ObjectTemplate speechBubbleTemplate() => new("SpeechBubble", obj =>

@@ -91,7 +91,12 @@ public sealed class LevelUIController : Component, ILevelInterface, IAdPanelHost
 
     public void showClosingDialogue()
     {
-        if (level?.closingDialogue is { } closing && dialogueController is not null) dialogueController.show(closing);
+        if (level?.closingDialogue is { } closing && dialogueController is not null)
+        {
+            // The level is over: its result makes way for the dialogue instead of showing through it.
+            levelWinPanel?.SceneObject.SetActive(false);
+            dialogueController.show(closing);
+        }
         else AppManager.Instance?.eventsManager.levelDialogueCompleted.raise();
     }
 

@@ -150,6 +150,13 @@ public sealed class ChapterListItemController : Component, IChapterListItem
         item.Transform.SetAsLastSibling();
         item.GetComponent<LevelListItemController>()?.init(chapterListController, isLevelActive, levelId, chapter?.id ?? 0,
             highscores, activeStarSprite, inactiveStarSprite);
+        // A locked level says what opens it: the chapter's stars, or the level before it.
+        if (!isLevelActive && item.GetComponent<Button>() is { } locked)
+        {
+            locked.onClick.RemoveAllListeners();
+            if (unlockGreenButton is not null || unlockGreyButton is not null) locked.onClick.AddListener(showLockedChapterInfo);
+            else locked.onClick.AddListener(() => showLockedLevelInfo(levelId));
+        }
         return item;
     }
 
@@ -196,6 +203,16 @@ public sealed class ChapterListItemController : Component, IChapterListItem
         if (panel is null) return;
         var info = UiText.format(LOCKED_CHAPTER_INFO_KEY, chapter.starsPrice, app?.playerProfile?.totalStars ?? 0);
         panel.show(GameTexts.localizedText(LOCKED_CHAPTER_TITLE_KEY), info);
+    }
+
+    public const string LOCKED_LEVEL_TITLE_KEY = "ui.title.lockedLevel";
+    public const string LOCKED_LEVEL_INFO_KEY = "ui.text.lockedLevelInfo";
+
+    /// <summary>A level of an opened chapter not reached yet: win the one before it.</summary>
+    public void showLockedLevelInfo(int levelId)
+    {
+        var panel = chapterListController?.lockedChapterInfoPanel?.GetComponent<LockedItemInfoPanelController>();
+        panel?.show(GameTexts.localizedText(LOCKED_LEVEL_TITLE_KEY), UiText.format(LOCKED_LEVEL_INFO_KEY, Math.Max(1, levelId - 1)));
     }
 
     /// <summary>The level items built, in order.</summary>

@@ -84,6 +84,10 @@ public static class ChapterListKit
             grey = WideButton("UnlockGreyButton", row.Transform, "", () => controller.showLockedChapterInfo(),
                 r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(620, 150), pivot: new Vector2(0.5f, 0.5f)), 56).SceneObject;
             grey.GetComponent<Image>()!.Color = new Color(150, 150, 150);
+            // The locked card and its shield explain the lock too.
+            var cardImage = card.GetComponent<Image>()!;
+            cardImage.RaycastTarget = true;
+            card.AddComponent<Button>(b => { b.TargetGraphic = cardImage; b.PressedScale = 0.98f; }).onClick.AddListener(controller.showLockedChapterInfo);
             foreach (var b in new[] { green, grey })
             {
                 // The caption is filled from code, so it must not translate its (empty) key.
@@ -150,6 +154,9 @@ public static class ChapterListKit
         else
         {
             AddImage("Lock", face.Transform, "icon_lock", r => r.Place(new Vector2(1, 1), new Vector2(56, 56), new Vector2(6, 6), new Vector2(1, 1))).PreserveAspect = true;
+            // Tapped, it says what opens it (the chapter item sets the action).
+            item.AddComponent<Button>(b => b.TargetGraphic = face);
+            item.AddComponent<Sys.Audio.ButtonSoundController>();
         }
         item.AddComponent<LevelListItemController>(c => c.particles = glow.SceneObject);
     });
