@@ -11,9 +11,7 @@ public sealed class FileNotificationScheduler : INotificationScheduler
 
     public void initialize(IReadOnlyList<NotificationChannel> channels)
     {
-        var file = ReminderFile.read(_folder);
-        file.channels = channels.ToList();
-        file.write(_folder);
+        ReminderFile.recordChannels(_folder, channels);
         isInitialized = true;
     }
 

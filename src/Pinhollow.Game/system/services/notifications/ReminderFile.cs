@@ -17,6 +17,14 @@ public sealed class ReminderFile
     [JsonPropertyOrder(1)] public List<NotificationChannel> channels = new();
     [JsonPropertyOrder(2)] public List<Entry> reminders = new();
 
+    /// <summary>Records the channels in the data folder's file, keeping what it already holds.</summary>
+    public static void recordChannels(string folder, IReadOnlyList<NotificationChannel> channels)
+    {
+        var file = read(folder);
+        file.channels = channels.ToList();
+        file.write(folder);
+    }
+
     /// <summary>One scheduled reminder; <see cref="unit"/> names its timer when a desktop scheduler holds it.</summary>
     public sealed record Entry(string title, string text, DateTimeOffset deliverAt, string channel, string smallIcon, string largeIcon, string? unit);
 

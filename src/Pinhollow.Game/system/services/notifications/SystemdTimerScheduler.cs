@@ -37,9 +37,7 @@ public sealed class SystemdTimerScheduler : INotificationScheduler
     // Channels are this game's own idea: the record keeps them, the desktop shows every reminder the same way.
     public void initialize(IReadOnlyList<NotificationChannel> channels)
     {
-        var file = ReminderFile.read(_folder);
-        file.channels = channels.ToList();
-        file.write(_folder);
+        ReminderFile.recordChannels(_folder, channels);
         isInitialized = true;
     }
 
