@@ -98,8 +98,8 @@ public sealed class ShareTests
 
         // The share panel says where the copy went, and opens that folder and nothing else.
         var panel = game.ui.sharePanel!;
-        var sharing = panel.pending!;
-        Assert.True(SpinWait.SpinUntil(() => sharing.IsCompleted, TimeSpan.FromSeconds(30)));
+        // The copy runs off the main thread; on a quick machine it is done before the panel's first frame.
+        if (panel.pending is { } sharing) Assert.True(SpinWait.SpinUntil(() => sharing.IsCompleted, TimeSpan.FromSeconds(30)));
         game.host.Step(1);
         var saved = panel.result!.savedFile!;
         Assert.Equal(desktop.pictures, Path.GetDirectoryName(saved));

@@ -53,6 +53,9 @@ public sealed class AnalyticsService : IDisposable
     readonly TaskCompletionSource<bool> _availability = new(TaskCreationOptions.RunContinuationsAsynchronously);
     readonly object _gate = new();
     readonly Task _writer;
+    // The start-up check makes the folder and the database; a game that closes waits for it too, so nothing is
+    // written into the data folder after the game is gone.
+    Task? _check;
     int _pending;
     int _dropped;
     bool _dropReported;
@@ -85,7 +88,12 @@ public sealed class AnalyticsService : IDisposable
     }.ToString();
 
     /// <summary>Checks (and makes) the folder, the database and its tables, on a worker thread.</summary>
-    public Task<ServiceAvailability> checkAndFixDependenciesAsync() => Task.Run(checkAndFixDependencies);
+    public Task<ServiceAvailability> checkAndFixDependenciesAsync()
+    {
+        var check = Task.Run(checkAndFixDependencies);
+        lock (_gate) _check = check;
+        return check;
+    }
 
     /// <summary>The check's answer: waiting events are written once it is true, dropped when it is false.</summary>
     public void reportAvailability(bool available) => _availability.TrySetResult(available);
@@ -253,5 +261,8 @@ public sealed class AnalyticsService : IDisposable
         _availability.TrySetResult(false);
         _queue.Writer.TryComplete();
         _writer.Wait(drainLimit);
+        Task? check;
+        lock (_gate) check = _check;
+        check?.Wait(drainLimit);
     }
 }
