@@ -62,7 +62,15 @@ public abstract class CharacterController : GameEntityController
 
     public virtual void collideWithWater(GameEntityController water, Contact2D? collision) { }
     public virtual void collideWithLava(GameEntityController lava, Contact2D? collision) => killCharacter(GameEntityType.LAVA);
-    public virtual void collideWithAcid(GameEntityController acid, Contact2D? collision) => killCharacter(GameEntityType.ACID);
+    public virtual void collideWithAcid(GameEntityController acid, Contact2D? collision)
+    {
+        // A pool of acid drowns; a drop dissolves. Only the look of the death differs.
+        diedInPool = acid is PoolController;
+        killCharacter(GameEntityType.ACID);
+    }
+
+    /// <summary>The acid that killed was a pool, not a drop.</summary>
+    public bool diedInPool;
 
     public virtual void collideWithRock(GameEntityController rock, Contact2D? collision)
     {
@@ -115,6 +123,7 @@ public abstract class CharacterController : GameEntityController
         if (animationController is null) return;
         animationController.stopMovementSound();
         animationController.playDeathSound(reason);
+        animationController.deathCause = DeathCauses.of(reason, diedInPool);
         animationController.animateDeath();
     }
 

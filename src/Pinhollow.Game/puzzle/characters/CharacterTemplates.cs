@@ -32,6 +32,11 @@ public static class CharacterTemplates
             parts.character.type = GameEntityType.PLAYER;
             parts.movement.movementSpeed = 1.5f;
             parts.movement.levelPath = path;
+            parts.animation.movementSound = "footstep";
+            parts.animation.groundedSound = "land_thud";
+            parts.animation.impactSound = "hero_death";
+            parts.animation.electrifiedSound = "electric_zap";
+            root.AddComponent<HeroCheerController>(c => c.animation = parts.animation);
         });
 
     public static ObjectTemplate jelly(PathController? path = null, float volume = 5f) =>
@@ -108,6 +113,7 @@ public static class CharacterTemplates
         var dead = new SceneObject("dead", root.Transform);
         dead.Transform.LocalPosition = drawnFeet;
         dead.AddComponent<SpriteRenderer>(s => { s.Sprite = deadSprite; s.Size = size * 1.1f; s.Pivot = new Vector2(0.5f, 0f); s.SortingLayer = GameSortingLayers.Characters; });
+        dead.AddComponent<CharacterDeathAnimation>();
         dead.SetActive(false);
 
         var legsObject = new SceneObject("legs", root.Transform);

@@ -30,6 +30,8 @@ public class MovementAnimationController : Component
     public string? impactSound;
     public string? electrifiedSound;
     public int movementSoundSourceId = -1;
+    /// <summary>How the character died, for the death picture's animation.</summary>
+    public DeathCause deathCause;
     public float initialYRotation;
 
     /// <summary>The body's current turn about the vertical axis, degrees.</summary>
@@ -124,6 +126,7 @@ public class MovementAnimationController : Component
         if (bodyTransform is not null) bodyTransform.SceneObject.SetActive(false);
         else if (bodySpriteRenderer is not null) bodySpriteRenderer.Enabled = false;
         deathPlaceholder?.SetActive(true);
+        deathPlaceholder?.GetComponent<CharacterDeathAnimation>()?.play(deathCause);
     }
 
     public void playMovementSound()

@@ -10,6 +10,8 @@ public class LevelExitController : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (!HeroDetector.belongsToHero(other)) return;
+        // The hero cheers on reaching the exit.
+        (other.AttachedRigidbody?.SceneObject ?? other.SceneObject).GetComponent<Characters.HeroCheerController>()?.cheer();
         AppManager.Instance?.eventsManager?.levelCompleted.raise();
     }
 }

@@ -136,6 +136,7 @@ public static class ResultPanelsBuilder
             {
                 s.animatedStar = lit.SceneObject;
                 s.sound = STAR_SOUND;
+                s.particles = StarBurst.build(slot.Transform).SceneObject;
             });
         }
         return root.SceneObject.AddComponent<ScoreCounterController>(c =>
