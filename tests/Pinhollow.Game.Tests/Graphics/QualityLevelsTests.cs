@@ -87,7 +87,7 @@ public sealed class QualityLevelsTests
     }
 
     [Theory]
-    [InlineData(LEVEL, new[] { "LevelWinPanel", "LevelFailPanel", "GameSettingsPanel", "RateUsPanel", "AdLoadingPanel", "PerformanceTipPanel" })]
+    [InlineData(LEVEL, new[] { "PausePanel", "LevelWinPanel", "LevelFailPanel", "GameSettingsPanel", "RateUsPanel", "AdLoadingPanel", "PerformanceTipPanel" })]
     [InlineData("MainMenu", new[] { "SettingsButtons", "GameSettingsPanel", "PrivacyPolicyPanel", "AdStatementPanel", "PerformanceTipPanel" })]
     [InlineData("ChapterList", new[] { "LevelHintPanel", "SecretLevelInfoPanel", "LockedChapterInfoPanel", "PerformanceTipPanel" })]
     public void Every_panel_over_a_level_or_a_menu_has_a_backdrop_for_the_blur(string scene, string[] panels)
