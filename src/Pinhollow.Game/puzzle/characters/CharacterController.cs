@@ -116,8 +116,12 @@ public abstract class CharacterController : GameEntityController
             string.Format(CultureInfo.InvariantCulture, "{0} hit with energy = {1}", collision.OtherCollider.SceneObject.Name, energy));
     }
 
+    /// <summary>What killed the character (<see cref="GameEntityType.NONE"/> while it lives).</summary>
+    public GameEntityType deathReason;
+
     public virtual void killCharacter(GameEntityType reason, string description = "")
     {
+        if (!killed) deathReason = reason;
         killed = true;
         enterDestroyedState();
         if (animationController is null) return;

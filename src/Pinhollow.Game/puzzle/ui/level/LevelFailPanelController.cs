@@ -4,6 +4,7 @@ using Pinhollow.Engine.Scenes;
 using Pinhollow.Engine.Ui;
 using Pinhollow.Puzzle.Chapters;
 using Pinhollow.Puzzle.Characters;
+using Pinhollow.Puzzle.Entities;
 using Pinhollow.Sys;
 
 namespace Pinhollow.Puzzle.Ui.Level;
@@ -19,6 +20,34 @@ public sealed class LevelFailPanelController : Component
     public SceneObject? skipLevelButton;
     public SceneObject? skipLevelAdIcon;
     public RectTransform? skipLevelText;
+    public TextLabel? causeText;
+    public Image? causeImage;
+
+    public const string CAUSE_KEY_PREFIX = "ui.fail.cause.";
+
+    /// <summary>The picture beside each cause of death.</summary>
+    public static string causeSprite(GameEntityType reason) => reason switch
+    {
+        GameEntityType.LAVA => "lava_drop",
+        GameEntityType.ACID => "acid_drop",
+        GameEntityType.SPIKE => "spikes",
+        GameEntityType.ELECTRICITY => "spark",
+        GameEntityType.ROCK or GameEntityType.ICE => "rock_1",
+        GameEntityType.TOXIC_GAS => "gas_puff",
+        GameEntityType.WATER => "water_drop",
+        GameEntityType.STEAM => "steam_puff",
+        GameEntityType.ENEMY => "enemy_redcap_idle",
+        _ => "icon_hint",
+    };
+
+    /// <summary>The words for a cause of death: the text under the key of that cause, a general one for the rest.</summary>
+    public static string causeKey(GameEntityType reason) => reason switch
+    {
+        GameEntityType.LAVA or GameEntityType.ACID or GameEntityType.SPIKE or GameEntityType.ELECTRICITY or GameEntityType.ROCK
+            or GameEntityType.TOXIC_GAS or GameEntityType.WATER or GameEntityType.ENEMY => CAUSE_KEY_PREFIX + reason,
+        GameEntityType.ICE => CAUSE_KEY_PREFIX + GameEntityType.ROCK,
+        _ => CAUSE_KEY_PREFIX + GameEntityType.NONE,
+    };
 
     public void show(GameLevel level)
     {
@@ -31,6 +60,10 @@ public sealed class LevelFailPanelController : Component
 
         if (AppManager.Instance?.playerController is { playerType: PlayerType.QUENTRIX } && failImage is not null)
             failImage.Sprite = quentrixFailSprite;
+        // What happened, in words and a picture: the hero's death, as the log has it.
+        var reason = AppManager.Instance?.playerController?.deathReason ?? GameEntityType.NONE;
+        if (causeText is not null) causeText.Text = GameTexts.localizedText(causeKey(reason));
+        if (causeImage is not null) causeImage.Sprite = causeSprite(reason);
 
         Transform.SetAsLastSibling();
         SceneObject.SetActive(true);

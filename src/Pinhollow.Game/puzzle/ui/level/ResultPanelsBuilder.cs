@@ -47,6 +47,8 @@ public static class ResultPanelsBuilder
         return win;
     }
 
+    public const string GAUGE_KEY = "ui.win.gauge";
+
     static LevelWinLayoutController buildWinLayout(Transform parent, string name, bool landscape)
     {
         // Portrait: everything in one column. Landscape: the canvas is matched on width, so a wide window leaves
@@ -95,6 +97,9 @@ public static class ResultPanelsBuilder
         var share = RoundButton("ShareButton", t, "icon_share", () => layoutController?.initShareScreenshotPanel(),
             r => r.Place(new Vector2(1, 1), buttonSize * 0.8f, new Vector2(40, landscape ? 60 : 40), new Vector2(1, 1)));
 
+        // A tap on the panel finishes the star count at once: loot, time and records show.
+        layout.RaycastTarget = true;
+        layout.SceneObject.AddComponent<Button>(b => b.PressedScale = 1f).onClick.AddListener(() => counter.finishScoreCounting());
         var controller = layoutController = layout.SceneObject.AddComponent<LevelWinLayoutController>(c =>
         {
             c.scoreCounter = counter;
@@ -120,6 +125,10 @@ public static class ResultPanelsBuilder
             new Color(60, 40, 25, 200));
         var gauge = AddImage("Gauge", gaugeBack.Transform, null, r => { r.AnchorMin = new Vector2(0, 1); r.AnchorMax = new Vector2(1, 1); r.Pivot = new Vector2(0.5f, 1f); r.SizeDelta = new Vector2(0, 0); },
             ScreenStyle.Gold);
+        // The gauge says what it measures.
+        var gaugeLabel = Label("GaugeLabel", root.Transform, GAUGE_KEY, 36, r => r.Place(new Vector2(0.12f, 1f), new Vector2(240, 50), new Vector2(0, 40), new Vector2(0.5f, 1f)),
+            color: ScreenStyle.TextDark, bold: true);
+        gaugeLabel.AutoSize = true;
         var avatar = AddImage("Avatar", root.Transform, "portrait_bramble", r => r.Place(new Vector2(0.6f, 0f), new Vector2(220, 220), pivot: new Vector2(0.5f, 0f)));
         avatar.PreserveAspect = true;
         var stars = new ScoreCounterStarController[LevelControllerStars];
@@ -163,10 +172,17 @@ public static class ResultPanelsBuilder
             color: ScreenStyle.Parchment, bold: true);
         title.OutlineColor = ScreenStyle.Ink;
         title.OutlineWidth = 6;
-        var picture = AddImage("FailImage", t, "hero_bramble_dead", r => r.Place(new Vector2(0.5f, 0.42f), new Vector2(420, 420), pivot: new Vector2(0.5f, 0.5f)));
+        var picture = AddImage("FailImage", t, "hero_bramble_dead", r => r.Place(new Vector2(0.5f, 0.36f), new Vector2(360, 360), pivot: new Vector2(0.5f, 0.5f)));
         picture.PreserveAspect = true;
+        // What killed the hero: its picture and its words.
+        var cause = Node("Cause", t, r => r.Place(new Vector2(0.5f, 0.56f), new Vector2(780, 110), pivot: new Vector2(0.5f, 0.5f)));
+        var causeImage = AddImage("CauseImage", cause.Transform, null, r => r.Place(new Vector2(0f, 0.5f), new Vector2(100, 100), pivot: new Vector2(0f, 0.5f)));
+        causeImage.PreserveAspect = true;
+        var causeText = Label("CauseText", cause.Transform, "", 52, r => r.Stretch(120, 0, 0, 0), localise: false, color: ScreenStyle.TextDark, bold: true,
+            align: ChildAlignment.MiddleLeft);
+        causeText.AutoSize = true;
 
-        var skipButton = WideButton("SkipLevelButton", t, SKIP_KEY, skip, r => r.Place(new Vector2(0.5f, 0.7f), new Vector2(560, 180), pivot: new Vector2(0.5f, 0.5f)), 60);
+        var skipButton = WideButton("SkipLevelButton", t, SKIP_KEY, skip, r => r.Place(new Vector2(0.5f, 0.71f), new Vector2(560, 170), pivot: new Vector2(0.5f, 0.5f)), 60);
         var adIcon = AddImage("AdIcon", skipButton.Transform, "icon_video", r => r.Place(new Vector2(0.5f, 0f), new Vector2(80, 60), new Vector2(0, 14), new Vector2(0.5f, 0f)));
         adIcon.PreserveAspect = true;
         adIcon.SceneObject.SetActive(false);
@@ -184,6 +200,8 @@ public static class ResultPanelsBuilder
             c.failSound = FAIL_SOUND;
             c.skipLevelButton = skipButton.SceneObject;
             c.skipLevelAdIcon = adIcon.SceneObject;
+            c.causeText = causeText;
+            c.causeImage = causeImage;
             c.skipLevelText = caption;
         });
         panel.SceneObject.SetActive(false);
