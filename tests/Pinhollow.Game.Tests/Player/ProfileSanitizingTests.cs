@@ -46,7 +46,7 @@ public sealed class ProfileSanitizingTests
         { "stars above 5", highscores(score(1, 1, 3, 2147483647, 20), score(1, 2, 3, 2147483647, 20)), "highscores[0].stars=5|highscores[1].stars=5" },
         { "negative stars", highscores(score(1, 1, 3, -2147483648, 20)), "highscores[0].stars=0" },
         { "negative loot", highscores(score(1, 1, -5, 3, 20)), "highscores[0].loot=0" },
-        { "absurd loot", highscores(score(1, 1, 2147483647, 3, 20)), $"highscores[0].loot={PlayerProfileSanitizer.MAX_LEVEL_LOOT}" },
+        { "absurd loot", highscores(score(1, 1, 2147483647, 3, 20)), $"highscores[0].loot={PlayerProfileSanitizer.MAX_SANE_LOOT}" },
         { "negative seconds", highscores(score(1, 1, 3, 3, -1)), "highscores[0].seconds=0" },
         { "absurd seconds", highscores(score(1, 1, 3, 3, 2147483647)), $"highscores[0].seconds={PlayerProfileSanitizer.MAX_SECONDS}" },
         { "a level twice", highscores(score(1, 1, 3, 3, 20), score(1, 1, 9, 5, 5)), "highscores.length=1|highscores[0].loot=3" },
@@ -94,6 +94,26 @@ public sealed class ProfileSanitizingTests
 
         Assert.Equal(8, profile.totalStars);
         Assert.Empty(folder.log);
+    }
+
+    [Fact]
+    public void running_totals_stop_at_their_top_and_such_a_profile_loads_unchanged()
+    {
+        using var folder = new SaveFolder();
+        var owner = new TestProfileOwner();
+        var profile = new PlayerProfile { chapterId = 1, levelId = 1 };
+        profile.statistics.totalLevelsWon = uint.MaxValue;
+        profile.statistics.totalSecondsPlayed = PlayerProfileSanitizer.MAX_TOTAL_SECONDS;
+        profile.statistics.addLevelStatistics(new LevelStatisticsItem(1, 1, false, 30, true, 3), null);
+        owner.setProfile(profile);
+        folder.manager(owner).saveProfile();
+
+        var loaded = folder.manager(new TestProfileOwner()).loadProfile()!;
+
+        Assert.Equal(uint.MaxValue, loaded.statistics.totalLevelsWon);
+        Assert.Equal(PlayerProfileSanitizer.MAX_TOTAL_SECONDS, loaded.statistics.totalSecondsPlayed);
+        var warning = folder.log.Where(e => e.type == LogType.Warning).Select(e => e.message).ToList();
+        Assert.True(warning.Count == 0, string.Join("\n", warning));
     }
 
     [Fact]

@@ -12,13 +12,13 @@ public static class PlayerProfileSanitizer
 {
     public const int MAX_STARS = 5;
 
-    /// <summary>Far above what any level holds, low enough that a few hundred levels still sum within an int.</summary>
-    public const int MAX_LEVEL_LOOT = 1_000_000;
+    /// <summary>Above what any level file may hold (its objects times the highest worth); sums over it saturate.</summary>
+    public const int MAX_SANE_LOOT = 20_000_000;
 
     /// <summary>100 hours: longer than any real attempt.</summary>
     public const int MAX_SECONDS = 360_000;
 
-    public const uint MAX_ATTEMPTS = 100_000_000;
+    /// <summary>Thirty years of play; the running total stops here (<see cref="PlayerStatistics.addLevelStatistics"/>).</summary>
     public const float MAX_TOTAL_SECONDS = 1e9f;
 
     /// <summary>Without a chapter list to say which ids exist, ids beyond this are taken as damage.</summary>
@@ -97,7 +97,7 @@ public static class PlayerProfileSanitizer
             }
             var where = $"highscore {h.chapter}/{h.level}";
             h.stars = mend(h.stars, 0, MAX_STARS, where + " stars", mended);
-            h.loot = mend(h.loot, 0, MAX_LEVEL_LOOT, where + " loot", mended);
+            h.loot = mend(h.loot, 0, MAX_SANE_LOOT, where + " loot", mended);
             h.seconds = mend(h.seconds, 0, MAX_SECONDS, where + " seconds", mended);
             kept.Add(h);
         }
@@ -112,8 +112,7 @@ public static class PlayerProfileSanitizer
             mended.Add($"totalSecondsPlayed {s.totalSecondsPlayed.ToString(CultureInfo.InvariantCulture)} -> 0");
             s.totalSecondsPlayed = 0;
         }
-        s.totalLevelsWon = mend(s.totalLevelsWon, 0u, MAX_ATTEMPTS, "totalLevelsWon", mended);
-        s.totalLevelsLost = mend(s.totalLevelsLost, 0u, MAX_ATTEMPTS, "totalLevelsLost", mended);
+        // Any count of attempts is possible: the counters stop at their top instead of wrapping round.
         if (s.maxChapter < 0 || s.maxLevel < 0 || s.maxChapter > ids.lastChapterId + 1 || s.maxLevel > MAX_ID)
         {
             mended.Add($"furthest level {s.maxChapter}-{s.maxLevel} -> 0-0");
@@ -142,7 +141,7 @@ public static class PlayerProfileSanitizer
                 mended.Add($"recent attempt {item.chapterId}/{item.levelId} seconds -> 0");
                 item.secondsPlayed = 0;
             }
-            item.loot = mend(item.loot, 0, MAX_LEVEL_LOOT, $"recent attempt {item.chapterId}/{item.levelId} loot", mended);
+            item.loot = mend(item.loot, 0, MAX_SANE_LOOT, $"recent attempt {item.chapterId}/{item.levelId} loot", mended);
         }
         mendIds(s._secretLevelsPlayed, id => ids.isSecretLevel(id), "_secretLevelsPlayed", mended);
     }

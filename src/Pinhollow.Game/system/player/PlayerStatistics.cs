@@ -45,11 +45,12 @@ public sealed class PlayerStatistics : IJsonOnDeserialized
         if (recentLevelsStatistics.Count > RECENT_LEVELS_LIMIT)
             recentLevelsStatistics.RemoveAt(0);
 
-        totalSecondsPlayed += levelStatistics.secondsPlayed;
+        // Running totals stop at their top: a wrapped or endless total would read as a damaged save.
+        totalSecondsPlayed = Math.Min(totalSecondsPlayed + levelStatistics.secondsPlayed, PlayerProfileSanitizer.MAX_TOTAL_SECONDS);
         if (levelStatistics.isWin)
-            totalLevelsWon++;
+            totalLevelsWon = totalLevelsWon == uint.MaxValue ? uint.MaxValue : totalLevelsWon + 1;
         else
-            totalLevelsLost++;
+            totalLevelsLost = totalLevelsLost == uint.MaxValue ? uint.MaxValue : totalLevelsLost + 1;
 
         if (levelStatistics.chapterId > maxChapter)
         {
