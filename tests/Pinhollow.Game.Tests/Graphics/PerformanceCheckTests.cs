@@ -2,6 +2,7 @@ using Pinhollow.Engine.Ui;
 using Pinhollow.Game.Tests.Player;
 using Pinhollow.Game.Tests.Spine;
 using Pinhollow.Puzzle.Graphics;
+using Pinhollow.Puzzle.Ui.Level;
 using Pinhollow.Sys;
 using Pinhollow.Sys.Player;
 
@@ -123,6 +124,12 @@ public sealed class PerformanceCheckTests
         Assert.NotSame(check, again);
         Assert.Equal(Tip.IconOnly, shown(again));
         Assert.Equal(GraphicsQualityEnum.STANDARD, saved(game).graphicsQuality);
+
+        // The marker leads to the quality chooser.
+        var chooser = game.app.levelUIController!.gameSettingsPanel!;
+        Assert.False(chooser.SceneObject.ActiveInHierarchy);
+        again.performanceDangerIcon!.GetComponent<Button>()!.Click();
+        Assert.True(chooser.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]
@@ -131,6 +138,7 @@ public sealed class PerformanceCheckTests
         using var game = new TestGame();
         var check = playAt(game, GraphicsQualityEnum.HIGH, 40);
         Assert.Equal(Tip.Warning, shown(check));
+        Assert.Same(ok(check).GetComponent<BackAction>(), BackAction.topMost(game.host)); // Escape closes it too
         ok(check).Click();
         Assert.True(saved(game).performanceWarningWatched);
         Assert.False(saved(game).performanceDangerWatched);

@@ -3,16 +3,18 @@ using Pinhollow.Engine.Rendering;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Engine.Ui;
 using Pinhollow.Puzzle.Graphics;
+using Pinhollow.Puzzle.Ui.Level;
 using Pinhollow.Puzzle.Ui.Screens;
+using Pinhollow.Sys;
 using Pinhollow.Sys.Ui;
 using static Pinhollow.Puzzle.Ui.Screens.ScreenBuilder;
 
 namespace Pinhollow.Puzzle.Ui.Panels;
 
 /// <summary>
-/// The performance tip panel (an icon, the tip, an OK button), the small danger marker in the top-left corner
-/// that stays once the danger tip was read, and the frame counter, on a canvas of their own above the scene's
-/// interface and below the developer panels.
+/// The performance tip panel (an icon, the tip, an OK button that Escape presses too), the small danger marker in
+/// the top-left corner that stays once the danger tip was read (a tap on it opens the quality chooser), and the
+/// frame counter, on a canvas of their own above the scene's interface and below the developer panels.
 /// </summary>
 public static class PerformancePanelView
 {
@@ -31,6 +33,10 @@ public static class PerformancePanelView
 
         var marker = AddImage("PerformanceDangerIcon", root, DANGER_ICON, r => r.Place(Vector2.Zero, new Vector2(72, 72), new Vector2(24, 200)));
         marker.PreserveAspect = true;
+        marker.RaycastTarget = true;
+        // The marker says the game is slow; a tap on it leads to where that is put right.
+        marker.SceneObject.AddComponent<Button>().onClick.AddListener(() => AppManager.Instance?.levelUIController?.showGameSettingsPanel());
+        marker.SceneObject.AddComponent<Sys.Audio.ButtonSoundController>();
         marker.SceneObject.SetActive(false);
 
         var panel = Node("PerformanceTipPanel", root, r => r.Stretch());
@@ -43,8 +49,9 @@ public static class PerformancePanelView
         danger.PreserveAspect = true;
         var text = Label("TipText", box.Transform, "", 50, r => r.Stretch(60, 250, 60, 200), localise: false, color: ScreenStyle.TextDark);
         PerformancePanelController? controller = null;
-        WideButton("OkButton", box.Transform, OK_KEY, () => controller?.closePerformanceTipPanel(),
+        var ok = WideButton("OkButton", box.Transform, OK_KEY, () => controller?.closePerformanceTipPanel(),
             r => r.Place(new Vector2(0.5f, 1f), new Vector2(420, 150), new Vector2(0, -40), new Vector2(0.5f, 1f)), 60);
+        BackAction.of(ok);
         panel.SceneObject.SetActive(false);
 
         controller = canvas.SceneObject.AddComponent<PerformancePanelController>(c =>
