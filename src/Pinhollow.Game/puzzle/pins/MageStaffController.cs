@@ -57,7 +57,7 @@ public class MageStaffController : Component
         }
     }
 
-    static System.Numerics.Vector2 fingerWorldPoint(Finger finger) => PinSelectableBehaviour.fingerWorldPoint(finger);
+    System.Numerics.Vector2 fingerWorldPoint(Finger finger) => PinSelectableBehaviour.fingerWorldPoint(Host, finger);
 
     public void onPinSelect(object? pinParam, object? param2, object? param3)
     {

@@ -43,8 +43,11 @@ public abstract class PinSelectableBehaviour : Component
     protected virtual void OnDeselect() { }
 
     /// <summary>The finger's place in the world, through the main camera (depth 0).</summary>
-    public static System.Numerics.Vector2 fingerWorldPoint(Finger finger) =>
-        Camera.Main is { } camera ? camera.ScreenToWorldPoint(finger.ScreenPosition) : finger.WorldPosition;
+    public System.Numerics.Vector2 fingerWorldPoint(Finger finger) => fingerWorldPoint(Host, finger);
+
+    /// <summary>As above, for code that holds the host but no pin.</summary>
+    public static System.Numerics.Vector2 fingerWorldPoint(GameHost host, Finger finger) =>
+        host.RenderQueue.MainCamera is { } camera ? camera.ScreenToWorldPoint(finger.ScreenPosition) : finger.WorldPosition;
 
     void hook()
     {

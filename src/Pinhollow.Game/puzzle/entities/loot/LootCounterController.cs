@@ -61,7 +61,7 @@ public class LootCounterController : Component
     /// <summary>Starts a coin's flight from a point of the world (seen through the main camera) to the label.</summary>
     public void flyFrom(Vector2 worldPoint, string? sprite)
     {
-        var camera = Camera.Main;
+        var camera = Host.RenderQueue.MainCamera;
         var canvas = icon?.Canvas;
         if (camera is null || canvas is null || canvas.ScaleFactor <= 0f) return;
         var from = camera.WorldToScreenPoint(worldPoint) / canvas.ScaleFactor;

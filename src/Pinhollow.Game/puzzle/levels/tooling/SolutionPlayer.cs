@@ -170,7 +170,7 @@ public sealed class SolutionPlayer
         return marks.FirstOrDefault(m => m.id == o.id)?.SceneObject;
     }
 
-    Vector2 screen(Vector2 world) => Camera.Main is { } c ? c.WorldToScreenPoint(world) : world;
+    Vector2 screen(Vector2 world) => _host.RenderQueue.MainCamera is { } c ? c.WorldToScreenPoint(world) : world;
 
     IEnumerable<bool> pull(LevelMove move)
     {
