@@ -29,68 +29,11 @@ public class PhysicsStepBenchmark
     {
         _host?.Dispose();
         _host = new GameHost();
-        var scene = _host.Scenes.CreateEmptyScene("bench");
-        _ours = scene.Physics;
-        _ours.Layers.IgnoreLayerCollision(DropBasin.WallLayer, DropBasin.WallLayer);
-        foreach (var (c, s) in DropBasin.Walls)
-        {
-            var o = scene.CreateObject("Wall");
-            o.Layer = DropBasin.WallLayer;
-            o.Transform.Position = c;
-            o.AddComponent<BoxCollider>(b => b.Size = s);
-        }
-        foreach (var (c, s) in DropBasin.Pins)
-        {
-            var o = scene.CreateObject("Pin");
-            o.Layer = DropBasin.WallLayer;
-            o.Transform.Position = c;
-            o.AddComponent<RigidBody>(rb => rb.BodyType = RigidBodyType.Kinematic);
-            o.AddComponent<BoxCollider>(b => b.Size = s);
-        }
-        var positions = DropBasin.DropPositions();
-        for (var i = 0; i < positions.Length; i++)
-        {
-            var o = scene.CreateObject(i % 2 == 0 ? "Water" : "Lava");
-            o.Layer = i % 2 == 0 ? DropBasin.WaterLayer : DropBasin.LavaLayer;
-            o.Transform.Position = positions[i];
-            o.AddComponent<RigidBody>(rb => { rb.FreezeRotation = true; rb.CollisionDetection = CollisionDetectionMode.Discrete; });
-            o.AddComponent<CircleCollider>(c => { c.Radius = DropBasin.DropRadius; c.Friction = 0f; });
-            o.AddComponent<ContactCounter>();
-        }
+        _ours = DropBasin.BuildOurs(_host);
     }
 
     [IterationSetup(Target = nameof(RawAether))]
-    public void SetupRaw()
-    {
-        // Same process-wide settings as our layer uses.
-        _ = new PhysicsWorld(new GameHost().Scenes.CreateEmptyScene("settings"));
-        _raw = new World(new AVec(0f, -9.81f));
-        foreach (var (c, s) in DropBasin.Walls)
-        {
-            var f = _raw.CreateBody(new AVec(c.X, c.Y), 0f, BodyType.Static).CreateRectangle(s.X, s.Y, 1f, AVec.Zero);
-            f.CollisionCategories = Category.Cat2;
-            f.CollidesWith = Category.Cat4 | Category.Cat5;
-        }
-        foreach (var (c, s) in DropBasin.Pins)
-        {
-            var pin = _raw.CreateBody(new AVec(c.X, c.Y), 0f, BodyType.Kinematic);
-            pin.IgnoreCCD = true; // as our kinematic bodies with discrete detection
-            var f = pin.CreateRectangle(s.X, s.Y, 1f, AVec.Zero);
-            f.CollisionCategories = Category.Cat2;
-            f.CollidesWith = Category.Cat4 | Category.Cat5;
-        }
-        var positions = DropBasin.DropPositions();
-        for (var i = 0; i < positions.Length; i++)
-        {
-            var b = _raw.CreateBody(new AVec(positions[i].X, positions[i].Y), 0f, BodyType.Dynamic);
-            b.FixedRotation = true;
-            b.IgnoreCCD = true;
-            var f = b.CreateCircle(DropBasin.DropRadius, 1f);
-            f.Friction = 0f;
-            f.CollisionCategories = i % 2 == 0 ? Category.Cat4 : Category.Cat5;
-            f.CollidesWith = Category.Cat2 | Category.Cat4 | Category.Cat5;
-        }
-    }
+    public void SetupRaw() => _raw = DropBasin.BuildRaw();
 
     [Benchmark(Description = "Pinhollow physics layer, one step")]
     public void OurLayer() => _ours!.FixedStep(Dt);

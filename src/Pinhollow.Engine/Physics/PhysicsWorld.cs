@@ -36,6 +36,7 @@ public sealed class PhysicsWorld : ISceneSystem
     const int SuspendSteps = 8;
     readonly List<(Collider a, Collider b, int age)> _suspended = new();
     readonly GameHost _host;
+    readonly ParticlePass _particles;
     bool _dispatching;
 
     // Query state, reused so queries allocate nothing.
@@ -69,6 +70,9 @@ public sealed class PhysicsWorld : ISceneSystem
         World = new World(new AVec(0f, -9.81f));
         World.ContactManager.BeginContact = OnBeginContact;
         World.ContactManager.EndContact = OnEndContact;
+        // Particles meet each other in the particle pass, never in Aether.
+        World.ContactManager.ContactFilter = static (a, b) => !ParticlePass.IsParticleFixture(a) || !ParticlePass.IsParticleFixture(b);
+        _particles = new ParticlePass(this, _events);
         _overlapCallback = OverlapReport;
         _rayCallback = RayReport;
     }
@@ -111,7 +115,17 @@ public sealed class PhysicsWorld : ISceneSystem
     {
         FlushDirty();
         var gravity = World.Gravity;
-        for (var i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(deltaTime, gravity);
+        // A settled pool's particles are passed by: each is only asked, below, whether it was woken.
+        var skipParticles = _particles.RestingBeforeStep();
+        var sweep = false;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (skipParticles && rb.IsParticle) continue;
+            rb.BeforeStep(deltaTime, gravity);
+            if (!rb.IsParticle && rb.NeedsSweep()) sweep = true;
+        }
+        SetSweep(sweep);
         for (var i = 0; i < _implicit.Count; i++)
         {
             var c = _implicit[i];
@@ -125,32 +139,40 @@ public sealed class PhysicsWorld : ISceneSystem
         _begunThisStep.Clear();
         World.Step(deltaTime);
         StepCount++;
+        _particles.Step(deltaTime);
         EndSuspended();
         CollectStays();
 
-        for (var i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
         // A body under another object rides along with it: its simulated pose is taken in the parent's frame
         // before the parent writes its own new pose, and put back in the parent's new frame after.
+        var parented = 0;
+        skipParticles = _particles.Resting;
         for (var i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            if (rb.Transform.Parent is not null) rb.CaptureLocalPose();
+            if (skipParticles && rb.IsParticle) continue;
+            rb.AfterStep();
+            if (rb.Transform.Parent is not null) { rb.CaptureLocalPose(); parented++; }
         }
         for (var i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            if (rb.NeedsWrite && rb.Transform.Parent is null) rb.WritePose();
-        }
-        for (var i = 0; i < _bodies.Count; i++)
-        {
-            var rb = _bodies[i];
-            if (rb.Transform.Parent is not null) rb.ApplyLocalPose(deltaTime);
-        }
-        for (var i = 0; i < _bodies.Count; i++)
-        {
-            var rb = _bodies[i];
+            if ((skipParticles && rb.IsParticle) || rb.Transform.Parent is not null) continue;
+            if (rb.NeedsWrite) rb.WritePose();
+            else if (rb.SyncedVersion == rb.Transform.Version) continue; // asleep or still, and not moved by code
             rb.SyncedVersion = rb.Transform.Version;
             rb.ColliderVersionsSeen();
+        }
+        if (parented > 0)
+        {
+            for (var i = 0; i < _bodies.Count; i++)
+            {
+                var rb = _bodies[i];
+                if ((skipParticles && rb.IsParticle) || rb.Transform.Parent is null) continue;
+                rb.ApplyLocalPose(deltaTime);
+                rb.SyncedVersion = rb.Transform.Version;
+                rb.ColliderVersionsSeen();
+            }
         }
 
         Dispatch();
@@ -166,17 +188,53 @@ public sealed class PhysicsWorld : ISceneSystem
         _bodies.Clear();
         _colliders.Clear();
         _implicit.Clear();
+        _particles.Clear();
         World.Clear();
+    }
+
+    /// <summary>True in a step where some continuous body moves: walls and pins then want the sweep.</summary>
+    internal bool Sweeping { get; private set; }
+
+    void SetSweep(bool on)
+    {
+        if (on == Sweeping) return;
+        Sweeping = on;
+        for (var i = 0; i < _implicit.Count; i++)
+            if (_implicit[i].ImplicitBody is { } b) b.IgnoreCCD = !on;
     }
 
     // ---- registration ----
 
-    internal void AddRigidBody(RigidBody rb) { if (!_bodies.Contains(rb)) _bodies.Add(rb); }
-    internal void RemoveRigidBody(RigidBody rb) => _bodies.Remove(rb);
-    internal void AddCollider(Collider c) { _colliders.Add(c); if (c.ImplicitBody is not null) _implicit.Add(c); }
+    internal void AddRigidBody(RigidBody rb)
+    {
+        if (!_bodies.Contains(rb)) _bodies.Add(rb);
+        if (rb.IsParticle) _particles.Add(rb);
+    }
+
+    internal void RemoveRigidBody(RigidBody rb)
+    {
+        _bodies.Remove(rb);
+        _particles.Remove(rb);
+    }
+
+    internal void SetParticle(RigidBody rb, bool on)
+    {
+        if (on && _bodies.Contains(rb)) _particles.Add(rb);
+        else _particles.Remove(rb);
+    }
+
+    /// <summary>Particle bodies in the world (see <see cref="RigidBody.IsParticle"/>).</summary>
+    public int ParticleCount => _particles.Count;
+    internal void AddCollider(Collider c)
+    {
+        _colliders.Add(c);
+        if (c.ImplicitBody is not null) _implicit.Add(c);
+        _particles.Changed();
+    }
 
     internal void RemoveCollider(Collider c)
     {
+        _particles.Changed();
         _colliders.Remove(c);
         _implicit.Remove(c);
         _dirtyColliders.Remove(c);
@@ -187,6 +245,8 @@ public sealed class PhysicsWorld : ISceneSystem
         var t = c.Transform;
         var b = World.CreateBody(t.Position.ToAether(), t.Rotation * PhysicsConvert.Deg2Rad, BodyType.Static);
         b.Tag = c;
+        // Walls ask for the time-of-impact pass only while something moves fast (SetSweep).
+        b.IgnoreCCD = !Sweeping;
         return b;
     }
 

@@ -24,6 +24,7 @@ public sealed class RigidBody : Component
     float _linearDrag, _angularDrag;
     bool _sleepingAllowed = true;
     bool _bullet;
+    bool _particle;
 
     // A swept move for the next step: the velocity that reaches the target in one step, undone afterwards.
     bool _movePending, _rotatePending;
@@ -38,6 +39,16 @@ public sealed class RigidBody : Component
     internal PhysicsWorld? World;
     internal int SyncedVersion;
 
+    // The particle pass's bookkeeping for this body.
+    internal int ParticleIndex = -1;
+    internal bool ParticleWasActive, ParticleWasAsleep, ParticleHearsStay;
+    internal float ParticleStill;
+    internal Vector2 ParticleLastPosition;
+    internal float ParticleLastRadius;
+    internal Collider[] TouchPrev = Array.Empty<Collider>(), TouchNow = Array.Empty<Collider>();
+    internal int TouchPrevCount, TouchNowCount, TouchStamp;
+    internal Collider? TouchSelf;
+
     public IReadOnlyList<Collider> Colliders => _colliders;
 
     public RigidBodyType BodyType
@@ -50,6 +61,7 @@ public sealed class RigidBody : Component
             if (Body is null) return;
             Body.BodyType = ToAether(value);
             ApplyMass();
+            ApplyDetection();
         }
     }
 
@@ -74,7 +86,7 @@ public sealed class RigidBody : Component
     public float GravityScale
     {
         get => _gravityScale;
-        set { _gravityScale = value; if (Body is not null) Body.IgnoreGravity = value != 1f; }
+        set { _gravityScale = value; if (Body is not null) Body.IgnoreGravity = IgnoresAetherGravity; }
     }
 
     public Vector2 Velocity
@@ -114,6 +126,33 @@ public sealed class RigidBody : Component
         get => _bullet;
         set { _bullet = value; if (Body is not null) ApplyDetection(); }
     }
+
+    /// <summary>
+    /// A small round body (one circle collider), such as a drop of a liquid. Particles meet each other in the
+    /// engine's own particle pass instead of Aether's solver, so thousands of them pile up, settle and sleep
+    /// cheaply; they meet every other body through Aether as before. Set it before the body is enabled.
+    /// </summary>
+    public bool IsParticle
+    {
+        get => _particle;
+        set
+        {
+            if (_particle == value) return;
+            _particle = value;
+            if (Body is null) return;
+            Body.IgnoreGravity = IgnoresAetherGravity;
+            World?.SetParticle(this, value);
+        }
+    }
+
+    // Aether's own gravity is for scale 1; other scales get a force each step. A particle's gravity is added by
+    // the particle pass, so that Aether sees a drop resting on other drops as resting, and lets it sleep.
+    bool IgnoresAetherGravity => _gravityScale != 1f || _particle;
+
+    internal bool HasPendingMove => _movePending || _rotatePending;
+
+    /// <summary>True while a swept move (MovePosition) drives the body this step.</summary>
+    internal bool InSweptMove => _moveActive;
 
     public bool FreezeRotation
     {
@@ -242,7 +281,7 @@ public sealed class RigidBody : Component
         b.Tag = this;
         b.LinearVelocity = _velocity.ToAether();
         b.AngularVelocity = _angularVelocity * PhysicsConvert.Deg2Rad;
-        b.IgnoreGravity = _gravityScale != 1f;
+        b.IgnoreGravity = IgnoresAetherGravity;
         b.FixedRotation = _freezeRotation;
         b.LinearDamping = _linearDrag;
         b.AngularDamping = _angularDrag;
@@ -276,11 +315,15 @@ public sealed class RigidBody : Component
 
     internal void ApplyDeferred() => ApplyEnabled();
 
+    // Aether runs its time-of-impact pass for a pair when either side wants it, and it is costly and allocates.
+    // A discrete body never wants it; a continuous kinematic one (a pin on the move) always does; the level's
+    // walls want it only in steps where some continuous body moves (PhysicsWorld.SetSweep), so the many drops
+    // stay out of it in every other step.
     void ApplyDetection()
     {
-        Body!.IsBullet = _bullet;
-        // Discrete bodies skip the time-of-impact pass entirely: that pass is costly and allocates.
-        Body.IgnoreCCD = _detection == CollisionDetectionMode.Discrete && !_bullet;
+        var b = Body!;
+        b.IsBullet = _bullet;
+        b.IgnoreCCD = _detection == CollisionDetectionMode.Discrete && !_bullet;
     }
 
     static BodyType ToAether(RigidBodyType t) => t switch
@@ -296,6 +339,9 @@ public sealed class RigidBody : Component
         var b = Body!;
         if (!b.Enabled) return;
         var t = Transform;
+        // A sleeping body nobody moved has nothing to prepare (the common case in a settled pool).
+        if (!b.Awake && t.Version == SyncedVersion && !_movePending && !_rotatePending && _colliders.Count == 1 && _colliders[0].SceneObject == SceneObject)
+            return;
         if (t.Version != SyncedVersion)
         {
             BodyWaking.WakeTouching(b);
@@ -331,9 +377,20 @@ public sealed class RigidBody : Component
             b.AngularVelocity = (_rotateTarget * PhysicsConvert.Deg2Rad - b.Rotation) / dt;
             b.Awake = true;
         }
-        if (_type == RigidBodyType.Dynamic && _gravityScale != 1f && _gravityScale != 0f && !_moveActive && b.Awake)
+        if (_type == RigidBodyType.Dynamic && _gravityScale != 1f && _gravityScale != 0f && !_moveActive && !_particle && b.Awake)
             b.ApplyForce(gravity * (_gravityScale * b.Mass));
     }
+
+    /// <summary>
+    /// Whether this continuous body is on the move, so that the world sweeps the step: a rock or a coin that
+    /// lands is stopped at its time of impact with walls and pins, not pushed out of them after.
+    /// </summary>
+    internal bool NeedsSweep() =>
+        _detection == CollisionDetectionMode.Continuous && _type != RigidBodyType.Static && Body is { Enabled: true, Awake: true } b &&
+        (b.LinearVelocity.LengthSquared() > SweepSpeed * SweepSpeed || MathF.Abs(b.AngularVelocity) > SweepSpeed);
+
+    /// <summary>Below this (metres or radians per second) a continuous body is at rest for the sweep.</summary>
+    const float SweepSpeed = 0.05f;
 
     /// <summary>After the step: undo the one-step move velocity and write the pose to the transform.</summary>
     internal void AfterStep()
