@@ -47,13 +47,15 @@ public sealed class DeathAndCheerTests : IDisposable
         Assert.Contains(effects.pool(burst), p => p.IsPlaying);
         var picture = dead.GetComponent<SpriteRenderer>()!;
         var start = (picture.Color, dead.Transform.LocalPosition, dead.Transform.LocalScale, dead.Transform.LocalRotation);
-        w.host.RunFor(0.5, 0.02f);
+        w.host.RunFor(0.24, 0.02f);
+        var early = (picture.Color, dead.Transform.LocalPosition, dead.Transform.LocalScale, dead.Transform.LocalRotation);
+        w.host.RunFor(0.26, 0.02f);
         var half = (picture.Color, dead.Transform.LocalPosition, dead.Transform.LocalScale, dead.Transform.LocalRotation);
         w.host.RunFor(1.2, 0.02f);
         Assert.False(look.playing);
         var end = (picture.Color, dead.Transform.LocalPosition, dead.Transform.LocalScale, dead.Transform.LocalRotation);
         // Something about the picture has changed from the first frame: colour, place, size or turn.
-        Assert.True(start != half || start != end, $"{cause}: the death picture never changed");
+        Assert.True(start != early || start != half || start != end, $"{cause}: the death picture never changed");
         switch (cause)
         {
             case DeathCause.BURNED: Assert.True(end.Color.R < 100 && end.Color.G < 100); break;
@@ -62,7 +64,10 @@ public sealed class DeathAndCheerTests : IDisposable
             case DeathCause.ELECTRIFIED: Assert.True(end.Color.B > end.Color.R); break;
             case DeathCause.CRUSHED: Assert.True(end.LocalScale.Y < 0.5f * start.LocalScale.Y && end.LocalScale.X > start.LocalScale.X); break;
             case DeathCause.PIERCED: Assert.Equal(start.LocalPosition.Y, end.LocalPosition.Y, 2); break;
-            case DeathCause.CAUGHT: Assert.Equal(-90f, end.LocalRotation, 1); break;
+            case DeathCause.CAUGHT:
+                Assert.True(early.LocalRotation < -90f && early.LocalPosition.Y > start.LocalPosition.Y + 0.3f, $"{early}"); // in the air, turning
+                Assert.True(end.LocalRotation == 0f && end.LocalPosition == start.LocalPosition); // down where it stood
+                break;
         }
     }
 

@@ -65,6 +65,7 @@ public sealed partial class GameScenes
     {
         Puzzle.Sandbox.PinsSandbox.register(host, addAppManager, _events);
         Puzzle.Sandbox.CharactersSandbox.register(host, addAppManager, _events);
+        Puzzle.Sandbox.EffectsSandbox.register(host, addAppManager, _events);
         host.Scenes.Register(Puzzle.Sandbox.SandboxScenes.LIQUIDS, scene =>
         {
             addAppManager(scene);

@@ -8,7 +8,7 @@ namespace Pinhollow.Puzzle.Characters;
 /// <summary>
 /// Plays a death on the character's death picture so the player reads what happened: burned black in a puff of
 /// smoke, dissolved into a green puddle, sunk in acid, flickering with current, squashed flat, pierced, or knocked
-/// over by a monster. Only the picture moves; the body is already out of the simulation.
+/// head over heels by a monster. Only the picture moves; the body is already out of the simulation.
 /// </summary>
 public sealed class CharacterDeathAnimation : Component
 {
@@ -106,7 +106,13 @@ public sealed class CharacterDeathAnimation : Component
                 position = _position + new Vector2(0f, 0.25f * MathF.Sin(MathF.PI * Math.Clamp(t / 0.35f, 0f, 1f)));
                 break;
             case DeathCause.CAUGHT:
-                rotation = -90f * Math.Clamp(t / 0.3f, 0f, 1f);
+                // Knocked head over heels: thrown up, one full turn, and down where it stood.
+                var knock = Math.Clamp(t / 0.5f, 0f, 1f);
+                if (knock < 1f)
+                {
+                    position = _position + new Vector2(0f, 0.45f * MathF.Sin(MathF.PI * knock));
+                    rotation = -360f * knock;
+                }
                 break;
         }
         Transform.LocalPosition = position;

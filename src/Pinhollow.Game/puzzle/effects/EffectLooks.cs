@@ -95,9 +95,9 @@ public static class EffectLooks
                 p.ColorOverLife = ColorGradient.FadeOut(Color.White, 0.4f);
                 break;
             case EffectKind.Cheer:
-                burst(p, 26, 1.2f);
-                p.Direction = 90f; p.Spread = 100f;
-                p.StartSpeed = new FloatRange(2.5f, 4.5f); p.StartSize = new FloatRange(0.08f, 0.16f);
+                burst(p, 40, 1.2f);
+                p.Direction = 90f; p.Spread = 110f;
+                p.StartSpeed = new FloatRange(2.5f, 5f); p.StartSize = new FloatRange(0.14f, 0.26f);
                 p.StartLifetime = new FloatRange(0.8f, 1.3f); p.GravityScale = 0.6f; p.Drag = 0.5f;
                 p.AngularVelocity = new FloatRange(-360f, 360f);
                 p.Sprite = "confetti_1";

@@ -30,7 +30,7 @@ public enum EffectKind
 public sealed class LevelEffects : ISceneSystem
 {
     public const int BURSTS_PER_KIND = 6;
-    public const float SOUND_PERIOD = 0.12f;
+    public const float SOUND_PERIOD = 0.2f;
     public const string ROOT_NAME = "Effects";
 
     static readonly EffectKind[] Kinds = Enum.GetValues<EffectKind>();

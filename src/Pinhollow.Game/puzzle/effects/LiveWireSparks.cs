@@ -36,7 +36,7 @@ public sealed class LiveWireSparks : Component
             p.Shape = ParticleShape.Box;
             p.ShapeSize = size;
             p.StartSpeed = new FloatRange(0.5f, 2f);
-            p.StartSize = new FloatRange(0.05f, 0.13f);
+            p.StartSize = new FloatRange(0.08f, 0.22f);
             p.StartLifetime = new FloatRange(0.08f, 0.22f);
             p.Sprite = "spark";
             p.BlendMode = BlendMode.Additive;
