@@ -136,6 +136,8 @@ public sealed class HostileMapTests
             });
         }, "object 20 'sliver' (Rock): the region is too large for its spacing"),
         ["a path of 100000 points"] = (m => obj(m, 2)["polyline"] = manyPoints(100_000), "object 2 'hero path' (Path): a line may have at most"),
+        ["a solution of 100000 moves"] = (m => prop(m, "solution")["value"] = string.Join(";", Enumerable.Repeat("wait 0.1", 100_000)),
+            $"the map's solution: it has 100000 moves; at most {LevelSolution.MAX_MOVES} are allowed"),
         ["two pins locking each other"] = (m =>
         {
             addPin(m, 30, "left", 60);

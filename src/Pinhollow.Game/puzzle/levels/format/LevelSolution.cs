@@ -12,12 +12,17 @@ public static class LevelSolution
 {
     public const float MAX_WAIT = 600f;
 
+    /// <summary>Far more than any level needs; each move is played in turn, so a list has to end.</summary>
+    public const int MAX_MOVES = 500;
+
     /// <exception cref="FormatException">a move cannot be read; the message says which and why</exception>
     public static IReadOnlyList<LevelMove> parse(string? text)
     {
         var moves = new List<LevelMove>();
         if (string.IsNullOrWhiteSpace(text) || text.Trim() == "none") return moves;
         var parts = text.Split([';', '\n'], StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length > MAX_MOVES)
+            throw new FormatException($"it has {parts.Length} moves; at most {MAX_MOVES} are allowed.");
         for (var i = 0; i < parts.Length; i++)
         {
             var raw = parts[i].Replace('\r', ' ').Trim();
