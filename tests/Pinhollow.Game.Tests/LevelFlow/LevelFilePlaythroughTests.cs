@@ -33,4 +33,18 @@ public sealed class LevelFilePlaythroughTests
         Assert.False(game.logged(LogType.Exception, ""));
         Assert.False(game.logged(LogType.Error, ""));
     }
+
+    [Fact]
+    public void EachLoadOfALevelReadsAndChecksItsFileOnce()
+    {
+        using var game = new LevelFlowGame(levelFiles: true);
+        var before = game.game.scenes.levelChecks;
+        game.load("1-1");
+        Assert.Equal(before + 1, game.game.scenes.levelChecks);
+
+        // Replaying reads it again, once: an edited file is picked up by the next load.
+        game.load("ChapterList");
+        game.load("1-1");
+        Assert.Equal(before + 2, game.game.scenes.levelChecks);
+    }
 }

@@ -9,8 +9,12 @@ public sealed partial class GameScenes
 {
     public const string LEVELS_FOLDER = "levels";
 
-    // Read and checked when the scene is asked for, so a broken file fails before the old scene goes.
+    // Read and checked when the scene is first asked for, so a broken file fails before the old scene goes; the
+    // later asks of the same load (the scene manager asks again when it queues and when it builds) reuse it.
     readonly Dictionary<string, CheckedLevelMap> _checkedMaps = new();
+
+    /// <summary>How many times a level file has been read and checked, for the tests that hold it to once a load.</summary>
+    public int levelChecks { get; private set; }
 
     /// <summary>The level file of a level, in the content folder of the running game.</summary>
     public static string levelFilePath(string contentPath, GameLevel level) =>
@@ -22,17 +26,22 @@ public sealed partial class GameScenes
         if (level.chapter is null) return false;
         var path = levelFilePath(host.Paths.ContentPath, level);
         if (!File.Exists(path)) return false;
-        _checkedMaps[level.sceneName] = LevelBuilder.check(LevelMapReader.readFile(path), level);
+        if (!_checkedMaps.ContainsKey(level.sceneName)) _checkedMaps[level.sceneName] = check(path, level);
         return true;
     }
 
     // The level's own objects (map, hero, pins, interface) into a scene that already holds the app manager.
     void buildLevelScene(GameLevel level, Scene scene)
     {
-        if (!_checkedMaps.Remove(level.sceneName, out var map))
-        {
-            map = LevelBuilder.check(LevelMapReader.readFile(levelFilePath(scene.Host.Paths.ContentPath, level)), level);
-        }
+        if (!_checkedMaps.Remove(level.sceneName, out var map)) map = check(levelFilePath(scene.Host.Paths.ContentPath, level), level);
+        // A check belongs to one load: the next load reads the file afresh.
+        _checkedMaps.Clear();
         LevelBuilder.build(map, scene);
+    }
+
+    CheckedLevelMap check(string path, GameLevel level)
+    {
+        levelChecks++;
+        return LevelBuilder.check(LevelMapReader.readFile(path), level);
     }
 }
