@@ -75,7 +75,7 @@ public static class DesktopRunner
         var scale = DesktopScale();
         FitWindow(layoutW, layoutH, scale, screenshot is null);
         RL.ClearWindowState(ConfigFlags.HiddenWindow);
-        RL.SetWindowMinSize(200, 200);
+        RL.SetWindowMinSize(WindowSize.MIN_WIDTH, WindowSize.MIN_HEIGHT);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(host.App.TargetFrameRate > 0 ? host.App.TargetFrameRate : 60);
         if ((options.Fullscreen || (remember && settings.Fullscreen)) && screenshot is null) RL.ToggleBorderlessWindowed();

@@ -9,7 +9,7 @@ namespace Pinhollow.Backend.Raylib;
 public sealed class WindowSettings
 {
     public const string FileName = "window.json";
-    public const int MinSize = 200;
+    public const int MinSize = WindowSize.MIN_WIDTH;
     public const int MaxSize = 8192;
     const long MaxFileSize = 64 * 1024;
 

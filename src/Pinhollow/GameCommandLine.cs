@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Invocation;
 using System.Globalization;
+using Pinhollow.Backend.Raylib;
 using Pinhollow.Engine.Platform;
 using Pinhollow.Puzzle.Building;
 using Pinhollow.Puzzle.Levels.Format;
@@ -26,6 +27,7 @@ internal static class GameCommandLine
     static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for the save file and other data (default $XDG_DATA_HOME/pinhollow).", Recursive = true };
     static readonly Option<bool> Dev = new("--dev") { Description = "Development build: log overlay and debug panel." };
     static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save a picture of the last frame to FILE (window only)." };
+    static readonly Option<string?> Window = new("--window") { Description = "Window size in pixels, WIDTHxHEIGHT (for instance 1280x720)." };
 
     public static int Run(string[] args)
     {
@@ -45,7 +47,7 @@ internal static class GameCommandLine
     {
         var root = new RootCommand("Pinhollow: pull the pins, guide the hero to the loot and the exit.")
         {
-            Headless, Seconds, Scene, DataDir, Dev, Screenshot,
+            Headless, Seconds, Scene, DataDir, Dev, Screenshot, Window,
         };
         Seconds.Validators.Add(r =>
         {
@@ -57,6 +59,8 @@ internal static class GameCommandLine
         {
             if (r.GetValue(Headless) && r.GetValue(Seconds) is null)
                 r.AddError("--headless needs --seconds N (how long to run).");
+            if (r.GetValue(Window) is { } w && WindowSize.parse(w) is null)
+                r.AddError($"--window must be WIDTHxHEIGHT, each from {WindowSize.MIN_WIDTH}×{WindowSize.MIN_HEIGHT} to {WindowSize.MAX} pixels.");
             if (r.GetValue(Headless) && r.GetValue(Screenshot) is not null)
                 r.AddError("--screenshot needs a window; leave out --headless.");
         });
@@ -167,7 +171,7 @@ internal static class GameCommandLine
         {
             if (game.keyProblem is not null)
                 Console.Error.WriteLine($"Warning: {game.keyProblem} The profile is not saved this run.");
-            if (!headless) return WindowLauncher.Run(game, r.GetValue(Seconds), r.GetValue(Screenshot));
+            if (!headless) return WindowLauncher.Run(game, r.GetValue(Seconds), r.GetValue(Screenshot), r.GetValue(Window) is { } size ? WindowSize.parse(size) : null);
 
             var seconds = r.GetValue(Seconds)!.Value;
             var frames = (int)Math.Ceiling(seconds / FrameTime - 1e-6);

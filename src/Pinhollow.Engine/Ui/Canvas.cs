@@ -13,6 +13,12 @@ public sealed class Canvas : Component
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
     public Vector2 ReferenceResolution { get; set; } = new(1080, 1920);
 
+    /// <summary>
+    /// In a window wider than high the reference resolution is taken turned on its side, so a portrait reference
+    /// neither blows the interface up in a wide window nor shrinks it to nothing in a short one.
+    /// </summary>
+    public bool TurnWithScreen { get; set; }
+
     /// <summary>0 = match width, 1 = match height.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
@@ -41,7 +47,10 @@ public sealed class Canvas : Component
     /// <summary>Lays out the whole tree for a screen of this size (pixels).</summary>
     public void UpdateLayout(Vector2 screenSize)
     {
-        ScaleFactor = ComputeScaleFactor(screenSize, ReferenceResolution, MatchWidthOrHeight, ScaleMode);
+        var reference = TurnWithScreen && screenSize.X > screenSize.Y && ReferenceResolution.X < ReferenceResolution.Y
+            ? new Vector2(ReferenceResolution.Y, ReferenceResolution.X)
+            : ReferenceResolution;
+        ScaleFactor = ComputeScaleFactor(screenSize, reference, MatchWidthOrHeight, ScaleMode);
         Size = screenSize / ScaleFactor;
         var root = new UiRect(0, 0, Size.X, Size.Y);
         var rt = GetComponent<RectTransform>();

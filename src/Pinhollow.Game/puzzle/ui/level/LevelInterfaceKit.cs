@@ -36,7 +36,9 @@ public static class LevelInterfaceKit
     /// <summary>The interface of a level scene.</summary>
     public static LevelUIController buildForLevel(Scene scene)
     {
-        var canvas = CreateCanvas(scene, CANVAS_NAME, CANVAS_SORT_ORDER).Transform;
+        var canvas = CreateCanvas(scene, CANVAS_NAME, CANVAS_SORT_ORDER, expand: true).Transform;
+        // A wide window gets a landscape frame: the buttons keep a sane size beside a short level.
+        canvas.SceneObject.GetComponent<Canvas>()!.TurnWithScreen = true;
         var ui = canvas.SceneObject.AddComponent<LevelUIController>();
         LootCounterView.build(canvas);
         ui.dialogueController = buildDialogue(canvas);

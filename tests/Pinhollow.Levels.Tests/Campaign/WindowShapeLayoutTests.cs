@@ -1,0 +1,77 @@
+using System.Numerics;
+using Pinhollow.Engine.Platform;
+using Pinhollow.Engine.Scenes;
+using Pinhollow.Engine.Ui;
+using Pinhollow.Puzzle.Ui.Level;
+using Xunit.Abstractions;
+
+namespace Pinhollow.Levels.Tests.Campaign;
+
+/// <summary>The level's panels fit the window from a tall portrait one to a short wide one: buttons on screen, apart, of a sane size; text readable.</summary>
+public sealed class WindowShapeLayoutTests(ITestOutputHelper output)
+{
+    public const float MIN_TEXT_PIXELS = 12f;
+    public const float MAX_BUTTON_SHARE = 0.22f; // of the window's shorter side
+
+    public static TheoryData<int, int> Shapes() => new() { { 540, 960 }, { 1280, 720 }, { 1920, 1080 }, { 1280, 400 }, { 400, 900 } };
+
+    static void fits(CampaignGame g, SceneObject panel, string what)
+    {
+        g.step(30); // show animations have ended
+        var window = g.input.ScreenSize;
+        var shorter = MathF.Min(window.X, window.Y);
+        var buttons = new List<Button>();
+        panel.GetComponentsInChildren(buttons);
+        var shown = buttons.Where(b => b.SceneObject.ActiveInHierarchy && b.SceneObject != panel).Select(b => (b.SceneObject.Name, r: b.SceneObject.GetComponent<RectTransform>()!.ScreenRect)).ToList();
+        // Buttons that cover the whole panel (a tap anywhere) are no buttons to place.
+        shown = shown.Where(s => s.r.Width < window.X * 0.9f || s.r.Height < window.Y * 0.9f).ToList();
+        foreach (var (name, r) in shown)
+        {
+            Assert.True(r.X >= -1 && r.Y >= -1 && r.Right <= window.X + 1 && r.Bottom <= window.Y + 1, $"{what} at {window}: {name} {r} is not inside the window");
+            Assert.True(MathF.Min(r.Width, r.Height) <= shorter * MAX_BUTTON_SHARE || r.Width > r.Height * 2, $"{what} at {window}: {name} {r} is oversized");
+        }
+        for (var i = 0; i < shown.Count; i++)
+            for (var k = i + 1; k < shown.Count; k++)
+                Assert.False(shown[i].r.Overlaps(shown[k].r) && !contains(shown[i].r, shown[k].r) && !contains(shown[k].r, shown[i].r),
+                    $"{what} at {window}: {shown[i].Name} {shown[i].r} and {shown[k].Name} {shown[k].r} overlap");
+        var labels = new List<TextLabel>();
+        panel.GetComponentsInChildren(labels);
+        foreach (var l in labels.Where(l => l.SceneObject.ActiveInHierarchy && !string.IsNullOrWhiteSpace(l.Text)))
+        {
+            // Headless runs lay no text out: the size asked for stands in for the size drawn.
+            var size = l.ResolvedFontSize > 0f ? l.ResolvedFontSize : l.FontSize;
+            var px = size * (l.SceneObject.GetComponent<RectTransform>()!.Canvas?.ScaleFactor ?? 1f);
+            Assert.True(px >= MIN_TEXT_PIXELS, $"{what} at {window}: '{l.Text}' is {px:0.0} px high");
+        }
+    }
+
+    static bool contains(Engine.Ui.UiRect outer, Engine.Ui.UiRect inner) =>
+        inner.X >= outer.X && inner.Y >= outer.Y && inner.Right <= outer.Right && inner.Bottom <= outer.Bottom;
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_pause_the_win_and_the_fail_panel_fit_the_window(int width, int height)
+    {
+        using var g = new CampaignGame(output, width: width, height: height);
+        g.fromTheMainMenuToTheChapterList();
+        var levels = g.chapters.getChapterById(1)!.levels.OrderBy(l => l.id).ToList();
+        g.startFromTheList(levels[0]);
+        g.closeDialogue("1-1's opening dialogue");
+        var pause = g.host.Scenes.ActiveScene.FindFirst<PauseButtonController>()!;
+        fits(g, pause.SceneObject.Transform.Parent!.SceneObject, "the level's interface");
+        g.pressKey(Key.Escape);
+        fits(g, g.host.Scenes.ActiveScene.FindObject(LevelInterfaceKit.PAUSE_PANEL_NAME)!, "the pause panel");
+        g.pressKey(Key.Escape);
+
+        var map = CampaignGame.mapOf(levels[0]);
+        Assert.Equal("won", g.play(map, CampaignGame.solutionOf(map)));
+        g.watchTheWinPanel("1-1");
+        fits(g, g.ui.levelWinPanel!.shownLayout!.SceneObject, "the win panel");
+        g.tapWinButton("NextButton");
+        g.afterNext("1-1");
+        g.arriveIn("1-2");
+        g.closeDialogue("1-2's opening dialogue");
+        Assert.StartsWith("failed", g.play(CampaignGame.mapOf(levels[1]), "pull trapdoor"));
+        fits(g, g.ui.levelFailPanel!.SceneObject, "the fail panel");
+    }
+}
