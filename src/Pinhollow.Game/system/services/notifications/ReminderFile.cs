@@ -48,8 +48,19 @@ public sealed class ReminderFile
     {
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, FILE_NAME);
-        var temporary = path + ".tmp";
-        File.WriteAllText(temporary, JsonSerializer.Serialize(this, Options));
-        File.Move(temporary, path, overwrite: true);
+        // A name of its own, made new: whatever was left in the folder (a pipe, say) is never opened.
+        var temporary = path + ".tmp-" + Guid.NewGuid().ToString("N");
+        try
+        {
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
+                JsonSerializer.Serialize(stream, this, Options);
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch
+        {
+            try { File.Delete(temporary); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
     }
 }
