@@ -27,16 +27,21 @@ public sealed class BackdropRenderer : Renderer2D
         var topLeft = context.WorldToPixel(new Vector2(min.X, max.Y));
         var bottomRight = context.WorldToPixel(new Vector2(max.X, min.Y));
         var area = new Rect(topLeft.X, topLeft.Y, bottomRight.X - topLeft.X, bottomRight.Y - topLeft.Y);
-        r.DrawRect(area, theme.backMortar);
-        r.PushClip(area);
+        // The wall goes on past the level wherever the window is wider or taller than it (a landscape window):
+        // the level sits in the dungeon, not on a black band.
+        var seen = context.VisibleWorld;
+        var from = Vector2.Min(min, seen.Min);
+        var to = Vector2.Max(max, seen.Max);
+        var whole = new Rect(0f, 0f, context.Target.Width, context.Target.Height);
+        r.DrawRect(whole, theme.backMortar);
 
-        var firstRow = (int)MathF.Floor(min.Y / RowHeight);
-        var lastRow = (int)MathF.Floor(max.Y / RowHeight);
+        var firstRow = (int)MathF.Floor(from.Y / RowHeight);
+        var lastRow = (int)MathF.Floor(to.Y / RowHeight);
         for (var row = firstRow; row <= lastRow; row++)
         {
             var shift = (row & 1) == 0 ? 0f : BlockWidth * 0.5f;
-            var firstCol = (int)MathF.Floor((min.X - shift) / BlockWidth) - 1;
-            var lastCol = (int)MathF.Floor((max.X - shift) / BlockWidth) + 1;
+            var firstCol = (int)MathF.Floor((from.X - shift) / BlockWidth) - 1;
+            var lastCol = (int)MathF.Floor((to.X - shift) / BlockWidth) + 1;
             for (var col = firstCol; col <= lastCol; col++)
             {
                 var h = RockPattern.hash(row, col);
@@ -70,6 +75,11 @@ public sealed class BackdropRenderer : Renderer2D
             r.DrawRect(new Rect(area.X, area.Y, area.Width, inset + band), shade);
             r.DrawRect(new Rect(area.X, area.Bottom - inset - band, area.Width, inset + band), shade);
         }
-        r.PopClip();
+        // Past the level the wall lies in shadow, so the eye stays on the chambers.
+        var outside = theme.backShade.WithAlpha(0.62f);
+        r.DrawRect(new Rect(0f, 0f, whole.Width, MathF.Max(0f, area.Y)), outside);
+        r.DrawRect(new Rect(0f, area.Bottom, whole.Width, MathF.Max(0f, whole.Height - area.Bottom)), outside);
+        r.DrawRect(new Rect(0f, area.Y, MathF.Max(0f, area.X), area.Height), outside);
+        r.DrawRect(new Rect(area.Right, area.Y, MathF.Max(0f, whole.Width - area.Right), area.Height), outside);
     }
 }
