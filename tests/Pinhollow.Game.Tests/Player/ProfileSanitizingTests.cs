@@ -68,6 +68,7 @@ public sealed class ProfileSanitizingTests
     {
         using var folder = new SaveFolder();
         writeSave(folder.path, json);
+        var written = File.ReadAllBytes(folder.savePath(PlayerProfileManager.SAVE_FILE_VERSION));
 
         var profile = folder.manager(new TestProfileOwner()).loadProfile();
 
@@ -80,7 +81,11 @@ public sealed class ProfileSanitizingTests
         }
         Assert.Equal(1, folder.log.Count(e => e.type == LogType.Warning));
         Assert.Contains(folder.log, e => e.type == LogType.Warning && e.message.Contains("mended", StringComparison.Ordinal));
-        Assert.Equal(["pinhollow_save_2"], folder.files()); // it loaded: nothing is moved aside
+        // It loaded, so it stays; the file as it was is kept beside it, as what was dropped would go with the next save.
+        Assert.Equal("pinhollow_save_2", folder.files()[0]);
+        var kept = Assert.Single(folder.files(), f => f.StartsWith("pinhollow_save_2.before-mending-", StringComparison.Ordinal));
+        Assert.Equal(written, File.ReadAllBytes(Path.Combine(folder.path, kept)));
+        Assert.Equal(2, folder.files().Length);
         Assert.InRange(profile.totalStars, 0, int.MaxValue);
     }
 

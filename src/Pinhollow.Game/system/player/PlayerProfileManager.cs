@@ -21,6 +21,7 @@ public sealed class PlayerProfileManager
 
     const string TEMP_MARKER = ".tmp-";
     const string DAMAGED_MARKER = ".damaged-";
+    const string MENDED_MARKER = ".before-mending-";
 
     public ScriptablePlayerProfile? defaultProfile;
     public ScriptablePlayerProfile? debugProfile;
@@ -107,8 +108,26 @@ public sealed class PlayerProfileManager
             return profile;
         const int shown = 8;
         var list = string.Join("; ", mended.Take(shown)) + (mended.Count > shown ? $"; and {mended.Count - shown} more" : "");
-        Log.Warning($"Save file {file} held {mended.Count} values the game cannot use; mended or dropped: {list}.");
+        Log.Warning($"Save file {file} held {mended.Count} values the game cannot use; mended or dropped: {list}. {keepCopy(file)}");
         return profile;
+    }
+
+    /// <summary>The next save drops what was mended away; the file as it was stays beside it, so nothing is lost.</summary>
+    static string keepCopy(string file)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var target = file + MENDED_MARKER + stamp;
+        for (var n = 2; File.Exists(target); n++)
+            target = file + MENDED_MARKER + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        try
+        {
+            File.Copy(file, target);
+            return $"The file as it was is kept as {target}.";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"No copy of the file as it was could be kept ({e.Message}).";
+        }
     }
 
     public void saveProfile()
