@@ -97,6 +97,9 @@ public sealed class LevelBuilder
             if (_built.TryGetValue(o.id, out var obj))
                 obj.AddComponent<LevelMapObjectId>(m => { m.id = o.id; m.cls = o.cls; });
         foreach (var link in _links) link();
+        var handles = new List<PinHandleInView>();
+        _scene.FindComponents(handles, includeInactive: true);
+        foreach (var h in handles) h.Enabled = true;
     }
 
     static LevelBuildPass passOf(LevelMapObject o) => LevelObjectClasses.find(o.cls)!.pass;
@@ -599,9 +602,15 @@ public sealed class LevelBuilder
         var controller = hand.AddComponent<TutorialHandController>();
         hand.SetActive(false);
         var wiring = root.AddComponent<LevelTutorialHand>(w => w.hand = controller);
+        var pull = hand.AddComponent<TutorialHandPull>();
         if (reference(o, "pin") is { } pin)
-            _links.Add(() => wiring.target = (Component?)_built[pin].GetComponentInChildren<BasicPinController>(includeInactive: true)
-                ?? _built[pin].GetComponentInChildren<BasicPinTrigger>(includeInactive: true));
+            _links.Add(() =>
+            {
+                var slider = _built[pin].GetComponentInChildren<BasicPinController>(includeInactive: true);
+                wiring.target = (Component?)slider ?? _built[pin].GetComponentInChildren<BasicPinTrigger>(includeInactive: true);
+                // A sliding pin is shown pulled along its way; turning pins and levers are shown where they are.
+                if (slider is { startPoint: { } from, endPoint: { } to } && slider is not TurnablePinController) pull.direction = to.Position - from.Position;
+            });
         return root;
     }
 

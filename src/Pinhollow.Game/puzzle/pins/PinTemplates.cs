@@ -227,6 +227,9 @@ public static class PinTemplates
         handle.Transform.LocalPosition = new Vector2(0f, length);
         handle.AddComponent<SpriteRenderer>(r => { r.Sprite = "pin_handle"; r.Size = new Vector2(HANDLE_SIZE); r.SortingLayer = SortingLayers.Foreground; r.SortingOrder = 1; });
         var gem = gemObject(handle, shape.gem);
+        // A sliding pin's handle stays in the window however far the bar goes out of it; a level switches it on
+        // (it follows the level's camera, which frames what the player sees).
+        if (!door && !switched) body.AddComponent<PinHandleInView>(h => { h.handle = handle.Transform; h.touchHandle = handleTouch.Transform; }).Enabled = false;
         var glow = selectionGlow(handle, Vector2.Zero);
         highlight(body, handle, HANDLE_SIZE);
         var sparks = collisionSparks(visual);

@@ -1,0 +1,34 @@
+using System.Numerics;
+using Pinhollow.Engine.Scenes;
+
+namespace Pinhollow.Puzzle.Ui.Tutorial;
+
+/// <summary>Moves the tutorial hand again and again the way its pin is pulled, so it shows the pull, not just the bar.</summary>
+public sealed class TutorialHandPull : Component
+{
+    /// <summary>The way of the pull (start to end of the pin), in world units; zero for a lever, which is tapped.</summary>
+    public Vector2 direction;
+    public float distance = 1.2f;
+    public float period = 1.4f;
+
+    Vector2 _origin;
+    double _since;
+
+    protected override void OnEnable()
+    {
+        _origin = Transform.Position;
+        _since = Host.Clock.Time;
+    }
+
+    protected override void OnDisable() => Transform.Position = _origin;
+
+    protected override void LateUpdate()
+    {
+        if (direction == Vector2.Zero) return;
+        // Out along the pull, a short rest at its end, then back to the start at once, as a finger would show it.
+        var t = (float)((Host.Clock.Time - _since) % period / period);
+        var s = MathF.Min(1f, t / 0.75f);
+        s = s * s * (3f - 2f * s);
+        Transform.Position = _origin + Vector2.Normalize(direction) * distance * s;
+    }
+}
