@@ -151,9 +151,9 @@ sealed class ParticlePass
     }
 
     /// <summary>Runs after Aether's step, before poses are written back to transforms.</summary>
-    internal void Step(float dt)
+    internal void Step(float dt, bool assumeResting)
     {
-        Resting = _idle && StillIdle();
+        Resting = _idle && (assumeResting || StillIdle());
         if (Resting) return;
         var awake = Gather(dt);
         _idle = awake == 0 && _gone.Count == 0;

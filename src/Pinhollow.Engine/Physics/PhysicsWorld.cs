@@ -25,6 +25,7 @@ public sealed class PhysicsWorld : ISceneSystem
     static bool _settingsApplied;
 
     readonly List<RigidBody> _bodies = new();
+    readonly List<RigidBody> _solids = new(); // the bodies that are not particles
     readonly List<Collider> _colliders = new();
     readonly List<Collider> _implicit = new();
     readonly List<Collider> _dirtyColliders = new();
@@ -117,13 +118,16 @@ public sealed class PhysicsWorld : ISceneSystem
         var gravity = World.Gravity;
         // A settled pool's particles are passed by: each is only asked, below, whether it was woken.
         var skipParticles = _particles.RestingBeforeStep();
+        var bodies = skipParticles ? _solids : _bodies;
         var sweep = false;
-        for (var i = 0; i < _bodies.Count; i++)
+        var solidsAwake = false;
+        for (var i = 0; i < bodies.Count; i++)
         {
-            var rb = _bodies[i];
-            if (skipParticles && rb.IsParticle) continue;
+            var rb = bodies[i];
             rb.BeforeStep(deltaTime, gravity);
-            if (!rb.IsParticle && rb.NeedsSweep()) sweep = true;
+            if (rb.IsParticle) continue;
+            if (rb.NeedsSweep()) sweep = true;
+            if (rb.BodyType != RigidBodyType.Static && rb.IsAwake) solidsAwake = true;
         }
         SetSweep(sweep);
         for (var i = 0; i < _implicit.Count; i++)
@@ -139,25 +143,25 @@ public sealed class PhysicsWorld : ISceneSystem
         _begunThisStep.Clear();
         World.Step(deltaTime);
         StepCount++;
-        _particles.Step(deltaTime);
+        // With every particle asleep where it lay and nothing else awake, Aether's step cannot have woken one.
+        _particles.Step(deltaTime, assumeResting: skipParticles && !solidsAwake);
         EndSuspended();
         CollectStays();
 
         // A body under another object rides along with it: its simulated pose is taken in the parent's frame
         // before the parent writes its own new pose, and put back in the parent's new frame after.
         var parented = 0;
-        skipParticles = _particles.Resting;
-        for (var i = 0; i < _bodies.Count; i++)
+        bodies = _particles.Resting ? _solids : _bodies;
+        for (var i = 0; i < bodies.Count; i++)
         {
-            var rb = _bodies[i];
-            if (skipParticles && rb.IsParticle) continue;
+            var rb = bodies[i];
             rb.AfterStep();
             if (rb.Transform.Parent is not null) { rb.CaptureLocalPose(); parented++; }
         }
-        for (var i = 0; i < _bodies.Count; i++)
+        for (var i = 0; i < bodies.Count; i++)
         {
-            var rb = _bodies[i];
-            if ((skipParticles && rb.IsParticle) || rb.Transform.Parent is not null) continue;
+            var rb = bodies[i];
+            if (rb.Transform.Parent is not null) continue;
             if (rb.NeedsWrite) rb.WritePose();
             else if (rb.SyncedVersion == rb.Transform.Version) continue; // asleep or still, and not moved by code
             rb.SyncedVersion = rb.Transform.Version;
@@ -165,10 +169,10 @@ public sealed class PhysicsWorld : ISceneSystem
         }
         if (parented > 0)
         {
-            for (var i = 0; i < _bodies.Count; i++)
+            for (var i = 0; i < bodies.Count; i++)
             {
-                var rb = _bodies[i];
-                if ((skipParticles && rb.IsParticle) || rb.Transform.Parent is null) continue;
+                var rb = bodies[i];
+                if (rb.Transform.Parent is null) continue;
                 rb.ApplyLocalPose(deltaTime);
                 rb.SyncedVersion = rb.Transform.Version;
                 rb.ColliderVersionsSeen();
@@ -186,6 +190,7 @@ public sealed class PhysicsWorld : ISceneSystem
         World.ContactManager.EndContact = null;
         _events.Clear();
         _bodies.Clear();
+        _solids.Clear();
         _colliders.Clear();
         _implicit.Clear();
         _particles.Clear();
@@ -207,20 +212,24 @@ public sealed class PhysicsWorld : ISceneSystem
 
     internal void AddRigidBody(RigidBody rb)
     {
-        if (!_bodies.Contains(rb)) _bodies.Add(rb);
+        if (_bodies.Contains(rb)) return;
+        _bodies.Add(rb);
         if (rb.IsParticle) _particles.Add(rb);
+        else _solids.Add(rb);
     }
 
     internal void RemoveRigidBody(RigidBody rb)
     {
         _bodies.Remove(rb);
+        _solids.Remove(rb);
         _particles.Remove(rb);
     }
 
     internal void SetParticle(RigidBody rb, bool on)
     {
-        if (on && _bodies.Contains(rb)) _particles.Add(rb);
-        else _particles.Remove(rb);
+        if (!_bodies.Contains(rb)) return;
+        if (on) { _solids.Remove(rb); _particles.Add(rb); }
+        else { _particles.Remove(rb); if (!_solids.Contains(rb)) _solids.Add(rb); }
     }
 
     /// <summary>Particle bodies in the world (see <see cref="RigidBody.IsParticle"/>).</summary>
