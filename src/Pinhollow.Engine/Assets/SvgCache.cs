@@ -8,6 +8,8 @@ public sealed class SvgCache
 {
     private readonly Dictionary<(string Path, int Width, int Height, SvgFit Fit), RasterImage> _images = new();
     private readonly Dictionary<string, SvgSize> _naturalSizes = new();
+    // Sprite names as drawn to full paths: drawing asks every frame, and building the path each time allocated.
+    private readonly Dictionary<string, string> _paths = new();
 
     /// <summary>Folder that relative sprite names are resolved against (e.g. <c>content/sprites</c>).</summary>
     public string? BaseFolder { get; }
@@ -50,8 +52,10 @@ public sealed class SvgCache
     /// <summary>Full path of a sprite: a name like "star" or "star.svg" is looked up in <see cref="BaseFolder"/>.</summary>
     public string Resolve(string file)
     {
+        if (_paths.TryGetValue(file, out var known)) return known;
         var name = Path.HasExtension(file) ? file : file + ".svg";
-        var path = BaseFolder is null || Path.IsPathRooted(name) ? name : Path.Combine(BaseFolder, name);
-        return Path.GetFullPath(path);
+        var path = Path.GetFullPath(BaseFolder is null || Path.IsPathRooted(name) ? name : Path.Combine(BaseFolder, name));
+        _paths[file] = path;
+        return path;
     }
 }

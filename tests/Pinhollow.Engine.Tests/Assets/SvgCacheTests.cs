@@ -20,6 +20,22 @@ public sealed class SvgCacheTests
     }
 
     [Fact]
+    public void AskingAgainForASpriteAlreadyDrawnAllocatesNothing()
+    {
+        var cache = new SvgCache(SpriteFolder.Path);
+        cache.Get("coin", 32, 32);
+        cache.GetNaturalSize("coin");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            cache.Get("coin", 32, 32);
+            cache.GetNaturalSize("coin");
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void ClearingForANewScaleRasterisesAgain()
     {
         var cache = new SvgCache(SpriteFolder.Path);
