@@ -52,8 +52,9 @@ public sealed class PinHighlightController : Component
     {
         if (selectable is null || !selectable.IsActiveAndEnabled) return false;
         var touch = Host.Touch;
-        foreach (var f in touch.Fingers)
-            if (f.IsDown) return false;
+        var fingers = touch.Fingers;
+        for (var i = 0; i < fingers.Count; i++)
+            if (fingers[i].IsDown) return false;
         if (touch.Ui?.IsPointerOverUi(touch.PointerPosition) == true) return false;
         return selectable.HitTest(touch.ScreenToWorld(touch.PointerPosition));
     }
