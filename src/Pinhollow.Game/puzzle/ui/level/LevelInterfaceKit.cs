@@ -57,7 +57,11 @@ public static class LevelInterfaceKit
         ui.gameSettingsPanel.Transform.SetAsLastSibling();
         ui.loadingPanel = buildLoadingPanel(canvas);
         ui.adLoadingPanel = AdPanelViews.buildAdLoadingPanel(canvas);
-        canvas.SceneObject.AddComponent<LevelKeysController>(k => k.pauseButton = pause);
+        canvas.SceneObject.AddComponent<LevelKeysController>(k =>
+        {
+            k.pauseButton = pause;
+            k.replayButton = canvas.Find(HUD_REPLAY_BUTTON)?.SceneObject;
+        });
         return ui;
     }
 
@@ -95,6 +99,7 @@ public static class LevelInterfaceKit
     }
 
     public const string PAUSE_PANEL_NAME = "PausePanel";
+    public const string HUD_REPLAY_BUTTON = "LevelReplayButton";
     public const string RESUME_KEY = "ui.button.resume";
     public const string REPLAY_KEY = "ui.button.replay";
     public const string CHAPTERS_KEY = "ui.button.chapters";
@@ -123,6 +128,10 @@ public static class LevelInterfaceKit
         WideButton("SettingsButton", box.Transform, SETTINGS_KEY, settings.toggleSettingsButtons, row(3), 64);
         panel.SceneObject.SetActive(false);
 
+        // Beside the pause button, the way to start again; it calls for attention when the level is stuck.
+        var replay = RoundButton(HUD_REPLAY_BUTTON, canvas, "icon_replay", () => Sys.AppManager.Instance?.eventsManager.levelReplayEvent.raise(),
+            r => r.Place(new Vector2(1, 0), new Vector2(150, 150), new Vector2(-36 - 150 - 30, 36), new Vector2(1, 0)));
+        replay.SceneObject.AddComponent<ReplayButtonAttention>();
         var button = RoundButton("PauseButton", canvas, "icon_pause", () => { }, r => r.Place(new Vector2(1, 0), new Vector2(150, 150), new Vector2(-36, 36)));
         button.onClick.RemoveAllListeners(); // the controller adds its own before the first frame
         var icon = button.Transform.Children.First(c => c.SceneObject.Name == "Icon").SceneObject.GetComponent<Image>();

@@ -15,6 +15,9 @@ public sealed class LevelKeysController : Component
 {
     public PauseButtonController? pauseButton;
 
+    /// <summary>The level's own replay button beside the pause button; it too makes way for a result panel.</summary>
+    public SceneObject? replayButton;
+
     protected override void Update()
     {
         var app = AppManager.Instance;
@@ -23,6 +26,7 @@ public sealed class LevelKeysController : Component
         var resultShown = (ui?.levelWinPanel?.SceneObject.ActiveSelf ?? false) || (ui?.levelFailPanel?.SceneObject.ActiveSelf ?? false);
         if (pauseButton is not null && Alive(pauseButton) && pauseButton.SceneObject.ActiveSelf == resultShown)
             pauseButton.SceneObject.SetActive(!resultShown);
+        if (replayButton is not null && replayButton.ActiveSelf == resultShown) replayButton.SetActive(!resultShown);
         var input = Host.Input;
         if (input is null) return;
         if (input.WasKeyPressed(Key.R) && Alive(app.levelController))
