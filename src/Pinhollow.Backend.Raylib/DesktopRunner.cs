@@ -141,6 +141,9 @@ public static class DesktopRunner
                 RL.EndDrawing();
                 elapsed += dt;
                 framesRun++;
+                // How long a player waits for the window's first picture, for development builds to watch.
+                if (framesRun == 1 && host.App.IsDevelopmentBuild)
+                    log.Write($"First frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the process started.", LogType.Log);
 
                 if (runFor is { } limit && elapsed >= limit && framesRun >= 3)
                 {
