@@ -82,7 +82,9 @@ public sealed class Image : Graphic
             var tex = ctx.Sprite(Sprite, rect.Width, rect.Height);
             if (FillMethod == FillMethod.Radial360)
             {
-                var verts = RadialFan(rect, FillAmount, FillOrigin, FillClockwise, color);
+                // Without its picture a radial fill is drawn round, as rings and clocks are: never as a square pie.
+                var verts = tex.IsValid ? RadialFan(rect, FillAmount, FillOrigin, FillClockwise, color)
+                    : RoundFan(rect, FillAmount, FillOrigin, FillClockwise, color);
                 r.DrawTriangles(verts, tex);
                 return;
             }
@@ -149,6 +151,33 @@ public sealed class Image : Graphic
             verts[i * 3] = V(c);
             verts[i * 3 + 1] = V(p0);
             verts[i * 3 + 2] = V(p1);
+        }
+        return verts;
+    }
+
+    public const int ROUND_FAN_SEGMENTS = 48;
+
+    /// <summary>Triangles of a radial fill over the ellipse inside the rectangle.</summary>
+    public static Vertex2D[] RoundFan(Rect rect, float amount, int origin, bool clockwise, Color color)
+    {
+        amount = Math.Clamp(amount, 0f, 1f);
+        var c = rect.Center;
+        var half = rect.Size * 0.5f;
+        var start = (origin & 3) * MathF.PI * 0.5f;
+        var n = Math.Max(1, (int)MathF.Ceiling(ROUND_FAN_SEGMENTS * amount));
+        var sweep = amount * MathF.PI * 2f;
+        var verts = new Vertex2D[n * 3];
+        Vertex2D V(Vector2 p) => new(p, new Vector2((p.X - rect.X) / rect.Width, (p.Y - rect.Y) / rect.Height), color);
+        Vector2 At(float rel)
+        {
+            var a = clockwise ? start + rel : start - rel;
+            return c + new Vector2(MathF.Sin(a) * half.X, -MathF.Cos(a) * half.Y);
+        }
+        for (var i = 0; i < n; i++)
+        {
+            verts[i * 3] = V(c);
+            verts[i * 3 + 1] = V(At(sweep * i / n));
+            verts[i * 3 + 2] = V(At(sweep * (i + 1) / n));
         }
         return verts;
     }

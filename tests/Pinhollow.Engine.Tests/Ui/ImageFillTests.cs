@@ -42,4 +42,21 @@ public class ImageFillTests
         var turn = verts[2].Position.X - 50;
         Assert.True(clockwise ? turn > 0 : turn < 0);
     }
+
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(1f)]
+    public void A_radial_fill_without_its_picture_is_round_never_a_square(float amount)
+    {
+        var square = new Rect(0, 0, 100, 100);
+        var verts = Image.RoundFan(square, amount, 0, true, Color.White);
+        Assert.All(verts, v => Assert.True(System.Numerics.Vector2.Distance(v.Position, square.Center) <= 50.01f, $"{v.Position} lies outside the circle"));
+        var area = 0f;
+        for (var i = 0; i < verts.Length; i += 3)
+        {
+            var a = verts[i].Position; var b = verts[i + 1].Position; var c = verts[i + 2].Position;
+            area += MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y)) * 0.5f;
+        }
+        Assert.InRange(area, amount * MathF.PI * 2500f * 0.98f, amount * MathF.PI * 2500f);
+    }
 }
