@@ -45,6 +45,34 @@ public sealed class WindowShapeLayoutTests(ITestOutputHelper output)
         }
     }
 
+    static void readable(CampaignGame g, SceneObject root, string what)
+    {
+        var window = g.input.ScreenSize;
+        var labels = new List<TextLabel>();
+        root.GetComponentsInChildren(labels);
+        foreach (var l in labels.Where(l => l.SceneObject.ActiveInHierarchy && !string.IsNullOrWhiteSpace(l.Text)))
+        {
+            var r = l.SceneObject.GetComponent<RectTransform>()!;
+            var c = r.ScreenRect.Center;
+            if (c.X < 0 || c.Y < 0 || c.X > window.X || c.Y > window.Y) continue; // scrolled out of view
+            var size = l.ResolvedFontSize > 0f ? l.ResolvedFontSize : l.FontSize;
+            var px = size * (r.Canvas?.ScaleFactor ?? 1f);
+            Assert.True(px >= MIN_TEXT_PIXELS, $"{what} at {window}: '{l.Text}' is {px:0.0} px high");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_privacy_statement_and_the_chapter_list_fit_and_read_in_the_window(int width, int height)
+    {
+        using var g = new CampaignGame(output, width: width, height: height);
+        var privacy = g.ui.privacyPolicyPanel!;
+        g.waitFor(() => privacy.SceneObject.ActiveInHierarchy, 3, "the privacy statement did not show");
+        fits(g, privacy.SceneObject, "the privacy statement");
+        g.fromTheMainMenuToTheChapterList();
+        readable(g, g.host.Scenes.ActiveScene.FindObject("ChapterListCanvas")!, "the chapter list");
+    }
+
     static bool contains(Engine.Ui.UiRect outer, Engine.Ui.UiRect inner) =>
         inner.X >= outer.X && inner.Y >= outer.Y && inner.Right <= outer.Right && inner.Bottom <= outer.Bottom;
 

@@ -46,7 +46,7 @@ public static class SidePanelViews
 
     public static PrivacyPolicyPanelController buildPrivacyPolicyPanel(Transform canvas)
     {
-        var (root, card) = frame(canvas, "PrivacyPolicyPanel", new Vector2(920, 1100));
+        var (root, card) = frame(canvas, "PrivacyPolicyPanel", new Vector2(920, 1060));
         PrivacyPolicyPanelController? panel = null;
         title(card, "ui.privacy.title");
         text(card, "ui.privacy.text", 190, 460);

@@ -21,6 +21,8 @@ public static class MainMenuScreen
     {
         var canvas = CreateCanvas(scene, "MainMenuCanvas", expand: true);
         canvas.SceneObject.AddComponent<LevelKeysController>();
+        // The menu itself is one portrait column: it keeps its frame whole in a wide window (its panels turn).
+        canvas.SceneObject.GetComponent<Canvas>()!.TurnWithScreen = false;
         var root = canvas.Transform;
         // The show behind the menu is drawn by the world camera; the screen only catches taps beside the buttons.
         AddImage("Background", root, null, r => r.Stretch(), Color.Transparent).RaycastTarget = true;

@@ -21,7 +21,12 @@ public static class ScreenBuilder
         {
             c.ReferenceResolution = new Vector2(ScreenStyle.REFERENCE_WIDTH, ScreenStyle.REFERENCE_HEIGHT);
             c.MatchWidthOrHeight = 0f;
-            if (expand) c.ScaleMode = CanvasScaleMode.Expand;
+            if (expand)
+            {
+                c.ScaleMode = CanvasScaleMode.Expand;
+                // A wide window takes the frame on its side: text stays readable in a short window.
+                c.TurnWithScreen = true;
+            }
             c.SortOrder = sortOrder;
         });
         return rt;
