@@ -25,16 +25,23 @@ public sealed class AudioClipLibrary
     public static AudioClipLibrary FromSynth(SynthLibrary synth) =>
         new(synth.Sounds.Values.Select(p => new AudioClip(p)), synth.Music.Values.Select(p => new AudioClip(p)), synth.Errors);
 
-    /// <summary>Renders the recipes under <paramref name="contentDir"/>, once per process per folder.</summary>
-    public static AudioClipLibrary LoadShared(string contentDir)
+    /// <summary>
+    /// Renders the recipes under <paramref name="contentDir"/>, once per process per folder; with a cache folder,
+    /// only the recipes it does not hold yet are rendered (and then kept there).
+    /// </summary>
+    public static AudioClipLibrary LoadShared(string contentDir, string? cacheDir = null)
     {
         var key = Path.GetFullPath(contentDir);
-        return Shared.GetOrAdd(key, k => new Lazy<AudioClipLibrary>(() => FromSynth(SynthLibrary.Load(k)))).Value;
+        return Shared.GetOrAdd(key, k => new Lazy<AudioClipLibrary>(() =>
+            FromSynth(SynthLibrary.Load(k, cacheDir is null ? null : new RenderedAudioCache(Path.Combine(cacheDir, CacheFolder)))))).Value;
     }
+
+    /// <summary>The folder under the game's cache folder where rendered recipes are kept.</summary>
+    public const string CacheFolder = "rendered-audio";
 
     /// <summary>The host's library: a service if one was set (tests), else the shared one of its content folder.</summary>
     internal static AudioClipLibrary ForHost(GameHost host) =>
-        host.GetOrAddService(static h => LoadShared(h.Paths.ContentPath));
+        host.GetOrAddService(static h => LoadShared(h.Paths.ContentPath, h.Paths.TemporaryCachePath));
 
     public IReadOnlyDictionary<string, AudioClip> Sounds => _sounds;
     public IReadOnlyDictionary<string, AudioClip> Music => _music;

@@ -45,7 +45,10 @@ public sealed class SynthLibrary
     public PcmBuffer? GetMusic(string name) => _music.GetValueOrDefault(name);
 
     /// <summary>Renders every recipe under <paramref name="contentDir"/> (the folder holding sounds/ and music/).</summary>
-    public static SynthLibrary Load(string contentDir)
+    public static SynthLibrary Load(string contentDir) => Load(contentDir, null);
+
+    /// <summary>As <see cref="Load(string)"/>, taking what a cache already holds and keeping what it renders.</summary>
+    public static SynthLibrary Load(string contentDir, RenderedAudioCache? cache)
     {
         var soundFiles = RecipeFiles(Path.Combine(contentDir, SoundsFolder));
         var musicFiles = RecipeFiles(Path.Combine(contentDir, MusicFolder));
@@ -61,7 +64,7 @@ public sealed class SynthLibrary
             try
             {
                 var name = Path.GetFileNameWithoutExtension(file);
-                results[i] = (music ? MusicSynth.Render(ReadMusicRecipe(file), name) : SfxSynth.Render(ReadSoundRecipe(file), name), null);
+                results[i] = (cache is null ? render(file, name, music) : cached(cache, file, name, music), null);
             }
             catch (Exception ex) when (ex is RecipeException or IOException or UnauthorizedAccessException)
             {
@@ -83,6 +86,18 @@ public sealed class SynthLibrary
             }
         }
         return new SynthLibrary(sounds, musicLoops, errors);
+    }
+
+    static PcmBuffer render(string file, string name, bool music) =>
+        music ? MusicSynth.Render(ReadMusicRecipe(file), name) : SfxSynth.Render(ReadSoundRecipe(file), name);
+
+    static PcmBuffer cached(RenderedAudioCache cache, string file, string name, bool music)
+    {
+        var path = cache.PathFor(name, music ? "music" : "sound", File.ReadAllBytes(file));
+        if (cache.TryRead(path, name) is { } kept) return kept;
+        var buffer = render(file, name, music);
+        cache.TryWrite(path, buffer);
+        return buffer;
     }
 
     /// <summary>Renders everything to WAV files (outDir/sounds/NAME.wav, outDir/music/NAME.wav) for listening and measuring.</summary>
