@@ -62,6 +62,9 @@ public sealed class ReminderNotificationManager : Component, IReminderNotificati
     {
         if (_channel is not null && _languageLoaded is not null) _channel.unregisterListener(_languageLoaded);
         _channel = null;
+        // The worker writes into the data folder; a closing game lets it finish (for a moment at most), so nothing
+        // is written there after the game is gone.
+        _work?.Wait(TimeSpan.FromSeconds(2));
     }
 
     /// <summary>Replaces the pending reminders (or, switched off, only cancels them).</summary>
