@@ -26,6 +26,7 @@ public sealed class AudioSource : Component
     public const float MaxPitch = 4f;
 
     Playback? _main;
+    Playback? _spareMain;
     readonly List<Playback> _shots = new();
     float _volume = 1f;
     float _pitch = 1f;
@@ -75,7 +76,19 @@ public sealed class AudioSource : Component
     {
         StopMain();
         if (Clip is null || IsDestroyed) return;
-        _main = new Playback { Clip = Clip, OneShot = false, Loop = Loop };
+        // The source's one main playback is reused: a sound played again and again allocates nothing. Nothing
+        // else keeps it once stopped (the system reaches playbacks through their source).
+        var main = _spareMain ??= new Playback { Clip = Clip, OneShot = false };
+        main.Clip = Clip;
+        main.OneShot = false;
+        main.VolumeScale = 1f;
+        main.Loop = Loop;
+        main.Position = 0;
+        main.Voice = default;
+        main.Device = null;
+        main.SentVolume = float.NaN;
+        main.SentPitch = float.NaN;
+        _main = main;
         System.Started(this, _main);
     }
 

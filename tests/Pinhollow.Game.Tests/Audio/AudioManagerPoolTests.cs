@@ -135,6 +135,23 @@ public sealed class AudioManagerPoolTests : IDisposable
     }
 
     [Fact]
+    public void PlayingOneShotsAllocatesNothing()
+    {
+        var sound = _rig.sound("quarter");
+        void round()
+        {
+            M.playSound(sound);
+            M.playSound(sound, 1.2f);
+            _rig.frames(20);
+        }
+        for (var i = 0; i < 3; i++) round();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++) round();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, M.readySoundSources.Count);
+    }
+
+    [Fact]
     public void APausedGameClockDoesNotHoldAOneShot()
     {
         _rig.host.Clock.TimeScale = 0f;

@@ -59,8 +59,11 @@ public sealed class AudioManager : Singleton<AudioManager>, IAudioControls
     /// <summary>The game's sound assets by name; the host's library when not set.</summary>
     public AudioSoundLibrary? library;
 
-    // Which play routine owns each index (0 = none); a pool reset clears them.
+    // Which play owns each index (0 = none); a pool reset clears them.
     int[] _soundOwners = [];
+    // What each playing one-shot calls when it is over; callbacks of sounds a reset cut short, called next frame.
+    Action?[] _soundFinished = [];
+    readonly List<Action> _cutShort = new();
     int[] _loopOwners = [];
     int _nextOwner;
     bool _musicSuspended;
@@ -84,6 +87,7 @@ public sealed class AudioManager : Singleton<AudioManager>, IAudioControls
 
         soundAudioSources = new AudioSource[soundsLimit];
         _soundOwners = new int[soundsLimit];
+        _soundFinished = new Action?[soundsLimit];
         for (var i = 0; i < soundsLimit; i++)
         {
             soundAudioSources[i] = createSource(SOUND_SOURCE_NAME + i, soundsMixerGroup, loop: false);
@@ -124,14 +128,12 @@ public sealed class AudioManager : Singleton<AudioManager>, IAudioControls
 
     // ---- One-shots and loops -------------------------------------------------------------------------------
 
-    public void playSound(AudioSound? sound, bool uiSound = false) =>
-        takeSoundSource(sound, uiSound, index => playSoundRoutine(index, sound!, null, null));
+    public void playSound(AudioSound? sound, bool uiSound = false) => takeSoundSource(sound, uiSound, null, null);
 
     public void playSound(AudioSound? sound, Action? onPlayFinishedCallback, bool uiSound = false) =>
-        takeSoundSource(sound, uiSound, index => playSoundRoutine(index, sound!, null, onPlayFinishedCallback));
+        takeSoundSource(sound, uiSound, null, onPlayFinishedCallback);
 
-    public void playSound(AudioSound? sound, float pitch, bool uiSound = false) =>
-        takeSoundSource(sound, uiSound, index => playSoundRoutine(index, sound!, pitch, null));
+    public void playSound(AudioSound? sound, float pitch, bool uiSound = false) => takeSoundSource(sound, uiSound, pitch, null);
 
     /// <summary>Starts a looping sound; its source index, or −1 when nothing was started (muted, busy, not ready).</summary>
     public int playLoopSound(AudioSound? sound, bool changePitch = false, bool uiSound = false)
@@ -167,7 +169,7 @@ public sealed class AudioManager : Singleton<AudioManager>, IAudioControls
 
     bool mayPlay(AudioSound? sound, bool uiSound) => sound is not null && _ready && (!muteGameSounds || uiSound);
 
-    void takeSoundSource(AudioSound? sound, bool uiSound, Func<int, IEnumerator> routine)
+    void takeSoundSource(AudioSound? sound, bool uiSound, float? pitch, Action? onPlayFinishedCallback)
     {
         if (!mayPlay(sound, uiSound)) return;
         if (readySoundSources.Count == 0)
@@ -178,23 +180,40 @@ public sealed class AudioManager : Singleton<AudioManager>, IAudioControls
         var index = readySoundSources[0];
         readySoundSources.RemoveAt(0);
         _soundOwners[index] = ++_nextOwner;
-        StartRoutine(routine(index));
+        _soundFinished[index] = onPlayFinishedCallback;
+        var source = soundAudioSources[index];
+        if (pitch is { } p) sound!.Play(source, p);
+        else sound!.Play(source);
+        // A sound with nothing to play is over at once: its source goes back and its owner hears so now.
+        if (Alive(source) && source.IsPlaying) return;
+        _soundOwners[index] = 0;
+        readySoundSources.Add(index);
+        finish(ref _soundFinished[index]);
     }
 
-    IEnumerator playSoundRoutine(int index, AudioSound sound, float? pitch, Action? onPlayFinishedCallback)
+    // One-shots are watched here rather than by a routine each, so a sound costs no allocation. Checked once per
+    // frame on real time: a paused game clock must not hold a source.
+    protected override void Update()
     {
-        var owner = _soundOwners[index];
-        var source = soundAudioSources[index];
-        if (pitch is { } p) sound.Play(source, p);
-        else sound.Play(source);
-        // Checked once per frame on real time: a paused game clock must not hold the source.
-        while (_soundOwners[index] == owner && Alive(source) && source.IsPlaying) yield return null;
-        if (_soundOwners[index] == owner)
+        for (var i = 0; i < _soundOwners.Length; i++)
         {
-            _soundOwners[index] = 0;
-            readySoundSources.Add(index);
+            if (_soundOwners[i] == 0) continue;
+            var source = soundAudioSources[i];
+            if (Alive(source) && source.IsPlaying) continue;
+            _soundOwners[i] = 0;
+            readySoundSources.Add(i);
+            finish(ref _soundFinished[i]);
         }
-        onPlayFinishedCallback?.Invoke();
+        // Sounds a pool reset cut short still tell their owners they are over.
+        for (var i = 0; i < _cutShort.Count; i++) _cutShort[i].Invoke();
+        _cutShort.Clear();
+    }
+
+    static void finish(ref Action? callback)
+    {
+        var done = callback;
+        callback = null;
+        done?.Invoke();
     }
 
     IEnumerator playLoopSoundRoutine(int index, int owner, AudioSound sound, bool changePitch)
@@ -234,6 +253,8 @@ public sealed class AudioManager : Singleton<AudioManager>, IAudioControls
         {
             if (Alive(soundAudioSources[i])) soundAudioSources[i].Stop();
             _soundOwners[i] = 0;
+            if (_soundFinished[i] is { } callback) _cutShort.Add(callback);
+            _soundFinished[i] = null;
             readySoundSources.Add(i);
         }
         for (var i = 0; i < loopSoundAudioSources.Length; i++)
