@@ -22,6 +22,7 @@ public sealed class GameHost : IDisposable
 
     readonly Dictionary<Type, object> _services = new();
     readonly List<Component> _deferred = new();
+    readonly List<IDisposable> _endsWithHost = new();
     int _deferDepth;
 
     public GameHost(PlatformPaths? paths = null, AppInfo? app = null)
@@ -193,11 +194,22 @@ public sealed class GameHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// Something that must end with this host, such as a worker writing into its folders: disposed when the host is,
+    /// after its scenes, the last registered first.
+    /// </summary>
+    public void DisposeWith(IDisposable resource)
+    {
+        if (!_endsWithHost.Contains(resource)) _endsWithHost.Add(resource);
+    }
+
     public void Dispose()
     {
         Quit();
         Scenes.ActiveScene.Unload();
         Scenes.PersistentScene.Unload();
+        for (var i = _endsWithHost.Count - 1; i >= 0; i--) _endsWithHost[i].Dispose();
+        _endsWithHost.Clear();
         if (_current == this) _current = null;
     }
 

@@ -42,7 +42,13 @@ public sealed class AnalyticsService : IDisposable
         );
         """;
 
-    internal static AnalyticsService ForHost(GameHost host) => host.GetOrAddService(static h => new AnalyticsService(h));
+    // Its worker writes into the data folder: it ends with the host, whoever made the host.
+    internal static AnalyticsService ForHost(GameHost host) => host.GetOrAddService(static h =>
+    {
+        var service = new AnalyticsService(h);
+        h.DisposeWith(service);
+        return service;
+    });
 
     readonly record struct PendingEvent(string name, ServiceParameter[] parameters, DateTime utc);
 
@@ -75,6 +81,9 @@ public sealed class AnalyticsService : IDisposable
 
     /// <summary>Events dropped because the queue was full.</summary>
     public int droppedEvents => Volatile.Read(ref _dropped);
+
+    /// <summary>True once the writer has stopped for good (the service was closed and its queue written).</summary>
+    public bool writerFinished => _writer.IsCompleted;
 
     /// <summary>True once the dependency check has answered (either way).</summary>
     public bool availabilityKnown => _availability.Task.IsCompleted;
