@@ -6,7 +6,7 @@ using Pinhollow.Sys.Player;
 namespace Pinhollow.Game.Tests.Player;
 
 /// <summary>A save path that names a pipe, a device or a huge file.</summary>
-public sealed class SpecialSaveFileTests
+public sealed class PipeAndOversizedSaveTests
 {
     // A hang guard: the work itself takes milliseconds.
     static readonly TimeSpan HangLimit = TimeSpan.FromSeconds(10);

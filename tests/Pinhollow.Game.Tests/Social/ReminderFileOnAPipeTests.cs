@@ -4,11 +4,11 @@ using Pinhollow.Sys.Services.Notifications;
 namespace Pinhollow.Game.Tests.Social;
 
 /// <summary>reminders.json and its temporary file as pipes left in the data folder.</summary>
-public sealed class ReminderFileSpecialFileTests : IDisposable
+public sealed class ReminderFileOnAPipeTests : IDisposable
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "pinhollow-reminders-" + Guid.NewGuid().ToString("N"));
 
-    public ReminderFileSpecialFileTests() => Directory.CreateDirectory(_dir);
+    public ReminderFileOnAPipeTests() => Directory.CreateDirectory(_dir);
 
     static void mkfifo(string path)
     {
