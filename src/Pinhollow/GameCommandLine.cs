@@ -88,24 +88,41 @@ internal static class GameCommandLine
             AllowMultipleArgumentsPerToken = false,
         };
         var at = new Option<double[]>("--at") { Description = "Game seconds after the level starts for each --snapshot, in the same order." };
-        var command = new Command("simulate", "Play a level file headless and print a JSON report.") { file, moves, seconds, snapshot, at };
+        var style = new Option<string?>("--drag-style")
+        {
+            Description = "How the finger pulls pins: " + string.Join(", ", DragStyles.all.Select(s => s.name()))
+                + " (default steady), or 'all' for one outcome line per style.",
+        };
+        var command = new Command("simulate", "Play a level file headless and print a JSON report.") { file, moves, seconds, style, snapshot, at };
         command.Validators.Add(r =>
         {
             var pictures = r.GetValue(snapshot) ?? [];
             var times = r.GetValue(at) ?? [];
             if (pictures.Length != times.Length) r.AddError("Each --snapshot FILE needs its --at SECONDS (and each --at its --snapshot).");
             if (times.Any(t => !(t >= 0) || t > 3600)) r.AddError("--at must be a number of seconds between 0 and 3600.");
+            var name = r.GetValue(style);
+            if (name is not null && !IsEveryStyle(name) && DragStyles.parse(name) is null)
+                r.AddError($"--drag-style must be one of {string.Join(", ", DragStyles.all.Select(s => s.name()))} or all.");
+            if (name is not null && IsEveryStyle(name) && pictures.Length > 0)
+                r.AddError("--snapshot draws one attempt: give it one --drag-style, not all.");
         });
         command.SetAction(r =>
         {
             var pictures = r.GetValue(snapshot) ?? [];
             var times = r.GetValue(at) ?? [];
             var snapshots = pictures.Zip(times, (f, t) => new Pinhollow.Puzzle.Levels.Tooling.LevelSnapshot(t, f)).ToList();
+            var name = r.GetValue(style);
+            if (name is not null && IsEveryStyle(name))
+                return Pinhollow.Puzzle.Levels.Tooling.LevelSimulateCommand.runEveryStyle(r.GetValue(file)!, r.GetValue(moves), r.GetValue(seconds),
+                    Console.Out, Console.Error);
+            var chosen = name is null ? DragStyle.Steady : DragStyles.parse(name)!.Value;
             return Pinhollow.Puzzle.Levels.Tooling.LevelSimulateCommand.run(r.GetValue(file)!, r.GetValue(moves), r.GetValue(seconds),
-                snapshots, Pinhollow.Backend.Raylib.RaylibFrameGrabber.TryOpen, Console.Out, Console.Error);
+                snapshots, Pinhollow.Backend.Raylib.RaylibFrameGrabber.TryOpen, Console.Out, Console.Error, chosen);
         });
         return command;
     }
+
+    static bool IsEveryStyle(string name) => string.Equals(name.Trim(), "all", StringComparison.OrdinalIgnoreCase);
 
     static Command EditorProjectCommand()
     {

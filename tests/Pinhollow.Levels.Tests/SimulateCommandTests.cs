@@ -58,4 +58,24 @@ public sealed class SimulateCommandTests
         Assert.Equal("LAVA", report.RootElement.GetProperty("deathReason").GetString());
         Assert.Equal(0, report.RootElement.GetProperty("stars").GetInt32());
     }
+
+    [Fact]
+    public void Every_drag_style_prints_its_own_outcome_line()
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        var code = LevelSimulateCommand.runEveryStyle(fixture("valid"), null, 15, output, errors);
+        Assert.Equal(0, code);
+        Assert.Equal("", errors.ToString());
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(["steady", "flick", "slow", "two-halves", "regrab"], lines.Select(l => l[..l.IndexOf(':')]));
+        Assert.All(lines, l => Assert.StartsWith("won, loot 0/0", l[(l.IndexOf(':') + 1)..].TrimStart()));
+    }
+
+    [Theory]
+    [InlineData("two-halves", DragStyle.TwoHalves)]
+    [InlineData("TwoHalves", DragStyle.TwoHalves)]
+    [InlineData("Regrab", DragStyle.Regrab)]
+    [InlineData("sideways", null)]
+    public void A_drag_style_is_read_by_its_name(string text, DragStyle? style) => Assert.Equal(style, DragStyles.parse(text));
 }

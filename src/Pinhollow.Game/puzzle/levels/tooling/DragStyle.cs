@@ -14,3 +14,25 @@ public enum DragStyle
     /// <summary>From the handle, let go early, then grab the bar where it is now and finish the pull.</summary>
     Regrab,
 }
+
+/// <summary>The drag styles' names on the command line and in reports.</summary>
+public static class DragStyles
+{
+    public static IReadOnlyList<DragStyle> all { get; } = Enum.GetValues<DragStyle>();
+
+    /// <summary>steady, flick, slow, two-halves, regrab.</summary>
+    public static string name(this DragStyle style) => style switch
+    {
+        DragStyle.TwoHalves => "two-halves",
+        _ => style.ToString().ToLowerInvariant(),
+    };
+
+    /// <summary>The style of that name (any case, with or without the hyphen), or none.</summary>
+    public static DragStyle? parse(string text)
+    {
+        var plain = text.Trim().Replace("-", "", StringComparison.Ordinal);
+        foreach (var s in all)
+            if (string.Equals(s.ToString(), plain, StringComparison.OrdinalIgnoreCase)) return s;
+        return null;
+    }
+}

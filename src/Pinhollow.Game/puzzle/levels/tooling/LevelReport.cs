@@ -8,6 +8,7 @@ public sealed class LevelReport
 {
     public string file { get; init; } = "";
     public string scene { get; init; } = "";
+    public DragStyle dragStyle { get; init; }
     public LevelOutcome outcome { get; init; }
 
     /// <summary>The hero's cause of death (an entity type name) when it died, else none.</summary>
@@ -42,6 +43,7 @@ public sealed class LevelReport
             w.WriteStartObject();
             w.WriteString("file", file);
             w.WriteString("scene", scene);
+            w.WriteString("dragStyle", dragStyle.name());
             w.WriteString("outcome", outcome.ToString().ToLowerInvariant());
             if (deathReason is null) w.WriteNull("deathReason");
             else w.WriteString("deathReason", deathReason);
@@ -75,6 +77,9 @@ public sealed class LevelReport
         return Encoding.UTF8.GetString(stream.ToArray());
     }
 
-    public override string ToString() =>
-        $"{scene}: {outcome.ToString().ToLowerInvariant()}{(deathReason is null ? "" : " (" + deathReason + ")")}, loot {lootCollected}/{lootTotal}, {stars} stars (promised {promisedStars}), {levelTime} s, moves {movesPlayed}/{movesTotal}{(moveProblem is null ? "" : ", " + moveProblem)}{(sceneEntered is null ? "" : ", entered " + sceneEntered)}";
+    public override string ToString() => $"{scene} ({dragStyle.name()}): {summary()}";
+
+    /// <summary>The outcome in one line, without the level's name.</summary>
+    public string summary() =>
+        $"{outcome.ToString().ToLowerInvariant()}{(deathReason is null ? "" : " (" + deathReason + ")")}, loot {lootCollected}/{lootTotal}, {stars} stars (promised {promisedStars}), {levelTime} s, moves {movesPlayed}/{movesTotal}{(moveProblem is null ? "" : ", " + moveProblem)}{(sceneEntered is null ? "" : ", entered " + sceneEntered)}";
 }

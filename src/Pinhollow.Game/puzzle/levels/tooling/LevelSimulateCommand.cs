@@ -9,8 +9,8 @@ namespace Pinhollow.Puzzle.Levels.Tooling;
 public sealed record LevelSnapshot(double at, string file);
 
 /// <summary>
-/// The command line's <c>simulate FILE [--moves MOVES] [--seconds N] [--snapshot PNG --at T]...</c>: the report on
-/// standard output, and the pictures where asked.
+/// The command line's <c>simulate FILE [--moves MOVES] [--seconds N] [--drag-style NAME|all] [--snapshot PNG --at T]...</c>:
+/// the report on standard output, and the pictures where asked; with every drag style, one line per style.
 /// </summary>
 public static class LevelSimulateCommand
 {
@@ -24,11 +24,11 @@ public static class LevelSimulateCommand
         run(file, moves, seconds, [], null, output, errors);
 
     public static int run(string file, string? moves, double seconds, IReadOnlyList<LevelSnapshot> snapshots,
-        GrabberFactory? openGrabber, TextWriter output, TextWriter errors)
+        GrabberFactory? openGrabber, TextWriter output, TextWriter errors, DragStyle style = DragStyle.Steady)
     {
         try
         {
-            using var simulation = LevelSimulation.create(file, moves);
+            using var simulation = LevelSimulation.create(file, moves, style: style);
             IFrameGrabber? grabber = null;
             if (snapshots.Count > 0)
             {
@@ -69,6 +69,32 @@ public static class LevelSimulateCommand
         {
             errors.WriteLine($"A picture could not be written: {e.Message}");
             return NO_PICTURES;
+        }
+    }
+
+    /// <summary>One attempt per drag style, each in a fresh game; prints <c>STYLE: outcome, loot, stars, ...</c> lines.</summary>
+    public static int runEveryStyle(string file, string? moves, double seconds, TextWriter output, TextWriter errors)
+    {
+        try
+        {
+            var width = DragStyles.all.Max(s => s.name().Length) + 1;
+            foreach (var style in DragStyles.all)
+            {
+                using var simulation = LevelSimulation.create(file, moves, style: style);
+                var report = simulation.run(seconds);
+                output.WriteLine((style.name() + ":").PadRight(width + 1) + report.summary());
+            }
+            return 0;
+        }
+        catch (LevelFormatException e)
+        {
+            errors.WriteLine(e.Message);
+            return BAD_LEVEL;
+        }
+        catch (InvalidDataException e)
+        {
+            errors.WriteLine(e.Message);
+            return BAD_LEVEL;
         }
     }
 }

@@ -163,6 +163,7 @@ public sealed class LevelSimulation : IDisposable
         {
             file = _map.file,
             scene = _map.sceneName,
+            dragStyle = _style,
             outcome = _won ? LevelOutcome.Won : _failed || _deathReason is not null ? LevelOutcome.Failed : LevelOutcome.Undecided,
             deathReason = _won ? null : _deathReason,
             lootCollected = _looted,
