@@ -53,11 +53,13 @@ public sealed class ShippedLevelTests
             report.ToString());
     }
 
-    [Fact]
-    public void The_cracked_wall_of_1_12_leads_to_the_secret_level()
+    [Theory]
+    [InlineData("1-12", "pull crack; pull water; settle; pull trapdoor", "1-13")]
+    [InlineData("2-6", "pull loose_brick; pull ice; settle; tap lever", "2-9")]
+    public void Its_secret_door_leads_to_the_secret_level(string name, string moves, string secretLevel)
     {
-        var report = play("1-12", "pull crack; pull water; settle; pull trapdoor");
-        Assert.True(report.sceneEntered == "1-13", report.ToString());
+        var report = play(name, moves);
+        Assert.True(report.sceneEntered == secretLevel, report.ToString());
         Assert.NotEqual(LevelOutcome.Won, report.outcome);
     }
 

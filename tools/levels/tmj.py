@@ -145,3 +145,34 @@ class LevelSet:
         for name in names or self.builders:
             self.builders[name]().write(f"content/levels/{name}.tmj")
             print("wrote", name)
+
+
+def carve(lv, w, h, chambers, name="rock"):
+    """Solid rock over the whole map with the given chambers (x0, y0, x1, y1) cut out of it.
+    The rock is laid as upright columns, and neighbouring pieces with the same top and bottom are joined,
+    so a floor under a chamber is one piece (no seam to trip on) and every top edge meets a chamber."""
+    xs = sorted({0.0, float(w)} | {float(v) for c in chambers for v in (c[0], c[2]) if 0 < v < w})
+    pieces = []  # [x0, x1, y0, y1]
+    open_ = {}
+    for xa, xb in zip(xs, xs[1:]):
+        cut = sorted((max(0.0, c[1]), min(float(h), c[3])) for c in chambers
+                     if min(c[0], c[2]) <= xa and max(c[0], c[2]) >= xb)
+        solid, y = [], 0.0
+        for y0, y1 in cut:
+            if y0 > y + 1e-9:
+                solid.append((y, y0))
+            y = max(y, y1)
+        if y < h - 1e-9:
+            solid.append((y, float(h)))
+        still = {}
+        for span in solid:
+            if span in open_:
+                open_[span][1] = xb
+                still[span] = open_.pop(span)
+            else:
+                still[span] = [xa, xb, span[0], span[1]]
+        pieces.extend(open_.values())
+        open_ = still
+    pieces.extend(open_.values())
+    for i, (x0, x1, y0, y1) in enumerate(sorted(pieces, key=lambda p: (p[0], p[2]))):
+        lv.rect("Wall", x0, y0, x1, y1, f"{name} {i}")
