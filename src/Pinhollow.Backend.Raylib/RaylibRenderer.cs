@@ -328,8 +328,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var id = _textures.TryGetValue((uint)texture.Id, out var tex) ? tex.Id : RL.GetShapesTexture().Id;
         var flipV = _targetTextures.Contains(id);
         Rlgl.CheckRenderBatchLimit(vertices.Length);
-        Rlgl.SetTexture(id);
+        // rlBegin opens a new draw with the default texture when the mode changes (quads were drawn before), so
+        // the texture is set inside Begin: set before it, a textured fan came out in flat colour.
         Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.SetTexture(id);
         foreach (var v in vertices)
         {
             var uv = flipV ? new Vector2(v.Uv.X, 1f - v.Uv.Y) : v.Uv;
