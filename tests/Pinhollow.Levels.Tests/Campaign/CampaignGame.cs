@@ -172,6 +172,23 @@ public sealed class CampaignGame : IDisposable
     /// <summary>Accepts the privacy statement and the advert statement with their buttons, then taps play.</summary>
     public void fromTheMainMenuToTheChapterList()
     {
+        acceptTheStatements();
+        playFromTheMenu();
+    }
+
+    /// <summary>Taps the main menu's play button: the chapter list.</summary>
+    public void playFromTheMenu()
+    {
+        var play = host.Scenes.ActiveScene.FindObject("MainMenuCanvas") ?? throw new Xunit.Sdk.XunitException("no main menu canvas");
+        tap(play, "PlayButton", "the main menu's play button");
+        waitFor(() => scene == "ChapterList", 5, "play did not open the chapter list");
+        step(2);
+        note("main menu: statements accepted, play → chapter list");
+    }
+
+    /// <summary>Accepts the privacy statement and the advert statement with their buttons; the menu is then free.</summary>
+    public void acceptTheStatements()
+    {
         Assert.Equal("MainMenu", scene);
         var privacy = ui.privacyPolicyPanel ?? throw new Xunit.Sdk.XunitException("the main menu has no privacy statement");
         waitFor(() => privacy.SceneObject.ActiveInHierarchy, 3, "the privacy statement did not show");
@@ -185,11 +202,6 @@ public sealed class CampaignGame : IDisposable
             "the statements' answers are not on disk");
         var menu = host.Scenes.ActiveScene.FindFirst<MainMenuController>()!;
         waitFor(() => !menu.isWaitingForPanels, 5, "the main menu's start-up sequence did not end");
-        var play = host.Scenes.ActiveScene.FindObject("MainMenuCanvas") ?? throw new Xunit.Sdk.XunitException("no main menu canvas");
-        tap(play, "PlayButton", "the main menu's play button");
-        waitFor(() => scene == "ChapterList", 5, "play did not open the chapter list");
-        step(2);
-        note("main menu: statements accepted, play → chapter list");
     }
 
     public ChapterListController chapterList =>

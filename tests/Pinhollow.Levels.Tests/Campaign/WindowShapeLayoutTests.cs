@@ -63,13 +63,17 @@ public sealed class WindowShapeLayoutTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void The_privacy_statement_and_the_chapter_list_fit_and_read_in_the_window(int width, int height)
+    public void The_privacy_statement_the_main_menu_and_the_chapter_list_fit_and_read_in_the_window(int width, int height)
     {
         using var g = new CampaignGame(output, width: width, height: height);
         var privacy = g.ui.privacyPolicyPanel!;
         g.waitFor(() => privacy.SceneObject.ActiveInHierarchy, 3, "the privacy statement did not show");
         fits(g, privacy.SceneObject, "the privacy statement");
-        g.fromTheMainMenuToTheChapterList();
+        g.acceptTheStatements();
+        var menu = g.host.Scenes.ActiveScene.FindObject("MainMenuCanvas")!;
+        fits(g, menu, "the main menu");
+        readable(g, menu, "the main menu");
+        g.playFromTheMenu();
         readable(g, g.host.Scenes.ActiveScene.FindObject("ChapterListCanvas")!, "the chapter list");
     }
 

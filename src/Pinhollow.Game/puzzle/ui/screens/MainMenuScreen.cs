@@ -21,28 +21,33 @@ public static class MainMenuScreen
     {
         var canvas = CreateCanvas(scene, "MainMenuCanvas", expand: true);
         canvas.SceneObject.AddComponent<LevelKeysController>();
-        // The menu itself is one portrait column: it keeps its frame whole in a wide window (its panels turn).
-        canvas.SceneObject.GetComponent<Canvas>()!.TurnWithScreen = false;
         var root = canvas.Transform;
         // The show behind the menu is drawn by the world camera; the screen only catches taps beside the buttons.
         AddImage("Background", root, null, r => r.Stretch(), Color.Transparent).RaycastTarget = true;
 
-        AddImage("Emblem", root, "logo_emblem", r => r.Place(new Vector2(0.5f, 0.2f), new Vector2(440, 440), pivot: new Vector2(0.5f, 0.5f))).PreserveAspect = true;
+        var emblem = AddImage("Emblem", root, "logo_emblem");
+        emblem.PreserveAspect = true;
 
-        var title = Label("Title", root, TITLE_KEY, 170, r => r.Place(new Vector2(0.5f, 0.37f), new Vector2(1000, 220), pivot: new Vector2(0.5f, 0.5f)),
-            color: ScreenStyle.Gold, bold: true);
+        // Where these stand is the layout's: a column in a tall window, a row in a wide one.
+        var title = Label("Title", root, TITLE_KEY, 170, null, color: ScreenStyle.Gold, bold: true);
         title.OutlineColor = ScreenStyle.Ink;
         title.OutlineWidth = 7;
         title.ShadowColor = new Color(0, 0, 0, 140);
         title.ShadowOffset = new Vector2(0, 12);
 
-        var subtitle = Label("Subtitle", root, SUBTITLE_KEY, 54, r => r.Place(new Vector2(0.5f, 0.45f), new Vector2(940, 110), pivot: new Vector2(0.5f, 0.5f)));
+        var subtitle = Label("Subtitle", root, SUBTITLE_KEY, 54, null);
         subtitle.OutlineColor = ScreenStyle.Ink;
         subtitle.OutlineWidth = 3;
 
-        var play = WideButton("PlayButton", root, PLAY_KEY, () => controller?.playGame(),
-            r => r.Place(new Vector2(0.5f, 0.6f), new Vector2(640, 230), pivot: new Vector2(0.5f, 0.5f)), fontSize: 96);
+        var play = WideButton("PlayButton", root, PLAY_KEY, () => controller?.playGame(), _ => { }, fontSize: 96);
         play.SceneObject.AddComponent<PanelShowAnimation>(a => a.Duration = 0.35f);
+        canvas.SceneObject.AddComponent<MainMenuLayout>(l =>
+        {
+            l.emblem = emblem.SceneObject.GetComponent<RectTransform>();
+            l.title = title.SceneObject.GetComponent<RectTransform>();
+            l.subtitle = subtitle.SceneObject.GetComponent<RectTransform>();
+            l.play = play.SceneObject.GetComponent<RectTransform>();
+        });
 
         // The level interface is built after this screen, so the quality chooser is looked up at the tap.
         var settings = SidePanelViews.buildSettingsPanel(root, controller, () => AppManager.Instance?.levelUIController?.showGameSettingsPanel(),
