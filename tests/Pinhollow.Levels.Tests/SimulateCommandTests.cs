@@ -68,7 +68,7 @@ public sealed class SimulateCommandTests
         Assert.Equal(0, code);
         Assert.Equal("", errors.ToString());
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        Assert.Equal(["steady", "flick", "slow", "two-halves", "regrab"], lines.Select(l => l[..l.IndexOf(':')]));
+        Assert.Equal(["steady", "flick", "slow", "two-halves", "regrab", "late"], lines.Select(l => l[..l.IndexOf(':')]));
         Assert.All(lines, l => Assert.StartsWith("won, loot 0/0", l[(l.IndexOf(':') + 1)..].TrimStart()));
     }
 

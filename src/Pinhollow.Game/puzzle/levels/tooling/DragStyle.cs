@@ -13,6 +13,8 @@ public enum DragStyle
     TwoHalves,
     /// <summary>From the handle, let go early, then grab the bar where it is now and finish the pull.</summary>
     Regrab,
+    /// <summary>As steady, after a look at the level first: the first move comes a second in.</summary>
+    Late,
 }
 
 /// <summary>The drag styles' names on the command line and in reports.</summary>

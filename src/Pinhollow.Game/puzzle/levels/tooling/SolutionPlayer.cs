@@ -27,6 +27,7 @@ public sealed class SolutionPlayer
     public const float PAUSE_SECONDS = 1f;     // the held pause of a pull in two halves
     public const float LET_GO_SHARE = 0.55f;   // how far a pull that lets go early gets before the finger lifts
     public const float REGRAB_SECONDS = 0.25f;
+    public const float LOOK_SECONDS = 1f;      // how long a late player looks at the level before the first move
     public const float TURN_STEP = 3f;         // degrees per frame
     public const float SETTLE_SPEED = 0.15f;   // metres per second
     public const float SETTLE_MIN = 0.3f;
@@ -138,6 +139,8 @@ public sealed class SolutionPlayer
 
     IEnumerable<bool> play(LevelMove move)
     {
+        if (_style == DragStyle.Late && _next == 1)
+            while (levelTime < LOOK_SECONDS) yield return true;
         if (move.atSeconds is { } at)
             while (levelTime < at) yield return true;
         switch (move.kind)
@@ -180,7 +183,7 @@ public sealed class SolutionPlayer
         if (body is null) yield break;
         var goal = pin.startPosition + (pin.endPosition - pin.startPosition) * move.amount;
         var from = body.Position;
-        var grab = _style == DragStyle.Steady ? barCentre(pin) : handle(pin);
+        var grab = _style is DragStyle.Steady or DragStyle.Late ? barCentre(pin) : handle(pin);
         var step = _style switch { DragStyle.Flick => FLICK_STEP, DragStyle.Slow => SLOW_STEP, _ => DRAG_STEP };
         // Where the finger stops along the way, and whether it lets go there (true) or only holds still.
         var stop = _style switch
