@@ -176,3 +176,63 @@ def carve(lv, w, h, chambers, name="rock"):
     pieces.extend(open_.values())
     for i, (x0, x1, y0, y1) in enumerate(sorted(pieces, key=lambda p: (p[0], p[2]))):
         lv.rect("Wall", x0, y0, x1, y1, f"{name} {i}")
+
+
+class Rock:
+    """Solid rock to cut chambers, shafts and pin slots out of; `write` adds what is left as Wall pieces
+    (pieces resting on the map's bottom as Floor). Cuts split rock across first, so a chamber's floor stays one
+    piece wherever it can."""
+
+    def __init__(self, x0, y0, x1, y1):
+        self.pieces = [(x0, y0, x1, y1)]
+
+    def cut(self, x0, y0, x1, y1):
+        out = []
+        for (a0, b0, a1, b1) in self.pieces:
+            if x0 >= a1 or x1 <= a0 or y0 >= b1 or y1 <= b0:
+                out.append((a0, b0, a1, b1))
+                continue
+            cy0, cy1 = max(y0, b0), min(y1, b1)
+            if b0 < cy0:
+                out.append((a0, b0, a1, cy0))
+            if cy1 < b1:
+                out.append((a0, cy1, a1, b1))
+            if a0 < x0:
+                out.append((a0, cy0, x0, cy1))
+            if x1 < a1:
+                out.append((x1, cy0, a1, cy1))
+        self.pieces = [p for p in out if p[2] - p[0] > 1e-6 and p[3] - p[1] > 1e-6]
+        return self
+
+    def _merge(self):
+        merged = True
+        ps = [tuple(round(v, 4) for v in p) for p in self.pieces]
+        while merged:
+            merged = False
+            for i, p in enumerate(ps):
+                for j in range(i + 1, len(ps)):
+                    q = ps[j]
+                    if p[0] == q[0] and p[2] == q[2] and (p[3] == q[1] or q[3] == p[1]):
+                        ps[i] = (p[0], min(p[1], q[1]), p[2], max(p[3], q[3]))
+                    elif p[1] == q[1] and p[3] == q[3] and (p[2] == q[0] or q[2] == p[0]):
+                        ps[i] = (min(p[0], q[0]), p[1], max(p[2], q[2]), p[3])
+                    else:
+                        continue
+                    del ps[j]
+                    merged = True
+                    break
+                if merged:
+                    break
+        return ps
+
+    def write(self, lv, name="rock"):
+        for i, (x0, y0, x1, y1) in enumerate(sorted(self._merge(), key=lambda p: (p[1], p[0]))):
+            lv.rect("Floor" if y0 <= 1e-6 else "Wall", x0, y0, x1, y1, f"{name} {i}")
+
+
+def run_script(build, file):
+    """A map script's entry: writes content/levels/<its name>.tmj (run from the repository root)."""
+    import os
+    name = os.path.splitext(os.path.basename(file))[0]
+    build().write(f"content/levels/{name}.tmj")
+    print("wrote", name)
