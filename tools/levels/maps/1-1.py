@@ -5,21 +5,21 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), ".."))
-from tmj import Level, Rock, run_script  # noqa: E402
+from tmj import Level, carve  # noqa: E402
 
 W, H = 7, 8
 
 
 def build():
     lv = Level(W, H, 5, "pull coins; settle; pull gate", mistake="pull gate")
-    rock = Rock(0, 0, W, H)
-    rock.cut(0.5, 1.0, 6.5, 2.4)          # the way along the bottom
-    rock.cut(2.0, 2.4, 3.8, 4.8)          # the coin box, open underneath
-    rock.cut(0, 2.9, 2.0, 3.25)           # the coin pin's slot, out to the left
-    rock.cut(3.8, 2.9, 3.95, 3.25)
-    rock.cut(4.725, 2.4, 5.075, 3.0)      # the gate's slot up into its housing
-    rock.cut(4.4, 3.0, 5.4, 5.2)
-    rock.write(lv)
+    carve(lv, W, H, [
+        (0.5, 1.0, 6.5, 2.4),                      # the way along the bottom
+        (2.0, 2.4, 3.8, 4.8),                      # the coin box, open underneath
+        (0, 2.9, 2.0, 3.25),                       # the coin pin's slot, out to the left
+        (3.8, 2.9, 3.95, 3.25),
+        (4.725, 2.4, 5.075, 3.0),                  # the gate's slot up into its housing
+        (4.4, 3.0, 5.4, 5.2),
+    ])
 
     coins = lv.pin("coins", (3.9, 3.075), (1.85, 3.075), 3.0)
     lv.rect("Loot", 2.1, 3.25, 3.7, 3.9, "coins in the box", worth=1)
@@ -33,4 +33,5 @@ def build():
 
 
 if __name__ == "__main__":
-    run_script(build, __file__)
+    build().write("content/levels/1-1.tmj")
+    print("wrote 1-1")

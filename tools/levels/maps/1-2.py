@@ -6,21 +6,21 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), ".."))
-from tmj import Level, Rock, run_script  # noqa: E402
+from tmj import Level, carve  # noqa: E402
 
 W, H = 7, 9
 
 
 def build():
     lv = Level(W, H, 5, "pull water; settle; pull trapdoor", mistake="pull trapdoor")
-    rock = Rock(0, 0, W, H)
-    rock.cut(0.5, 1.0, 6.5, 3.425)        # the lower hall
-    rock.cut(0, 3.425, 5.85, 3.775)       # the trapdoor's slot, out through the left wall
-    rock.cut(0.5, 3.775, 2.4, 5.0)        # the hero's ledge
-    rock.cut(2.8, 3.775, 5.6, 4.825)      # the lava's basin
-    rock.cut(2.6, 4.825, W, 5.175)        # the water pin's slot, out to the right
-    rock.cut(2.8, 5.175, 5.6, 6.6)        # the water tank
-    rock.write(lv)
+    carve(lv, W, H, [
+        (0.5, 1.0, 6.5, 3.425),                    # the lower hall
+        (0, 3.425, 5.85, 3.775),                   # the trapdoor's slot, out through the left wall
+        (0.5, 3.775, 2.4, 5.0),                    # the hero's ledge
+        (2.8, 3.775, 5.6, 4.825),                  # the lava's basin
+        (2.6, 4.825, W, 5.175),                    # the water pin's slot, out to the right
+        (2.8, 5.175, 5.6, 6.6),                    # the water tank
+    ])
     lv.poly("Floor", [(0.5, 1.0), (6.5, 1.0), (6.5, 1.45)], "hall slope")
 
     lv.pin("trapdoor", (5.8, 3.6), (0.7, 3.6), 5.6)
@@ -36,4 +36,5 @@ def build():
 
 
 if __name__ == "__main__":
-    run_script(build, __file__)
+    build().write("content/levels/1-2.tmj")
+    print("wrote 1-2")
