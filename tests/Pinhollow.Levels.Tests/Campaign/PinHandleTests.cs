@@ -42,11 +42,12 @@ public sealed class PinHandleTests(ITestOutputHelper output)
 
         var marks = new List<LevelMapObjectId>();
         g.host.Scenes.ActiveScene.FindComponents(marks);
-        var trapdoorId = LevelSolution.resolve(map, "trapdoor", out _)!.id;
-        var pin = marks.Single(m => m.id == trapdoorId).SceneObject.GetComponentInChildren<BasicPinController>()!;
+        var trapdoor = LevelSolution.resolve(map, "trapdoor", out _)!;
+        var pin = marks.Single(m => m.id == trapdoor.id).SceneObject.GetComponentInChildren<BasicPinController>()!;
         Assert.False(pin.isPinOpened(), "the trapdoor is open already: the test pulled too far");
         var view = Camera.Main!.WorldBounds;
-        var barEnd = pin.Transform.Position + pin.Transform.Up * 6.5f;
+        var barSize = map.box(trapdoor).size;
+        var barEnd = pin.Transform.Position + pin.Transform.Up * MathF.Max(barSize.X, barSize.Y);
         Assert.False(view.Contains(barEnd), "the bar's far end is still in view: this test needs it outside");
         var handle = pin.Transform.Find(PinTemplates.TOUCH_HANDLE)!.Position;
         Assert.True(view.Contains(handle), $"the handle at {handle} is outside the view {view}");
