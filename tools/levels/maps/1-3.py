@@ -14,7 +14,7 @@ WAY = 2.0          # the way's floor
 def build():
     lv = Level(W, H, 5, "pull rocks; settle; pull ledge", mistake="pull ledge")
     carve(lv, W, H, [
-        (0.5, WAY, 6.5, WAY + 1.4),                # the way
+        (0.5, WAY, 5.6, WAY + 1.4),                # the way
         (2.6, WAY - 0.9, 3.9, WAY),                # the pit
         (0, WAY + 1.4, 2.0, WAY + 1.75),           # the ledge's slot, out to the left
         (0.5, WAY + 1.75, 1.9, WAY + 3.0),         # the hero's ledge
@@ -27,10 +27,10 @@ def build():
     lv.pin("rocks", (2.55, WAY + 1.575), (4.2, WAY + 1.575), 3.0)
     lv.rect("Rock", 2.61, WAY + 1.75, 3.89, WAY + 2.4, "rock pile", spacing=0.32)
 
-    path = lv.polyline("Path", [(1.6, WAY + 0.1), (6.1, WAY + 0.1)], "hero path")
+    path = lv.polyline("Path", [(1.6, WAY + 0.1), (5.3, WAY + 0.1)], "hero path")
     lv.point("Hero", 1.1, WAY + 1.7, "hero", path=path)
     lv.rect("Loot", 1.5, WAY, 2.5, WAY + 0.3, "coins before the pit", worth=1)
-    lv.rect("Exit", 5.6, WAY, 6.5, WAY + 1.4, "exit")
+    lv.rect("Exit", 4.7, WAY, 5.6, WAY + 1.4, "exit")
     return lv
 
 

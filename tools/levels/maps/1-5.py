@@ -20,9 +20,9 @@ def build():
         (2.4, WAY + 1.75, 4.0, WAY + 2.9),   # the water tank
         (2.35, WAY + 2.9, W, WAY + 3.25),    # the ice pin's slot
         (2.4, WAY + 3.25, 4.0, WAY + 4.0),   # the ice store
-        (0.5, WAY + 1.4, 1.9, WAY + 3.45),   # the shaft under the hero's ledge
-        (0, WAY + 3.45, 2.0, WAY + 3.8),     # the ledge's slot, out to the left
-        (0.5, WAY + 3.8, 1.9, WAY + 5.0),    # the hero's ledge
+        (0.5, WAY + 1.4, 1.9, WAY + 3.85),   # the shaft under the hero's ledge
+        (0, WAY + 3.85, 2.0, WAY + 4.2),     # the ledge's slot, out to the left
+        (0.5, WAY + 4.2, 1.9, WAY + 5.4),    # the hero's ledge
     ])
     lv.rect("Spikes", 2.4, WAY - 0.8, 4.0, WAY - 0.55, "spikes")
 
@@ -30,10 +30,10 @@ def build():
     lv.rect("Water", 2.4, WAY + 1.75, 4.0, WAY + 2.35, "water drops")
     lv.pin("ice", (2.35, WAY + 3.075), (4.1, WAY + 3.075), 3.0)
     lv.point("Ice", 3.2, WAY + 3.4, "ice block")
-    lv.pin("ledge", (1.95, WAY + 3.625), (0.4, WAY + 3.625), 1.6)
+    lv.pin("ledge", (1.95, WAY + 4.025), (0.4, WAY + 4.025), 1.6)
 
     path = lv.polyline("Path", [(1.6, WAY + 0.1), (6.1, WAY + 0.1)], "hero path")
-    lv.point("Hero", 1.2, WAY + 3.75, "hero", path=path)
+    lv.point("Hero", 1.2, WAY + 4.15, "hero", path=path)
     lv.rect("Loot", 4.3, WAY, 5.5, WAY + 0.3, "coins past the pit", worth=1)
     lv.rect("Exit", 5.6, WAY, 6.5, WAY + 1.4, "exit")
     return lv
