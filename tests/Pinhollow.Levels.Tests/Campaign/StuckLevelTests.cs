@@ -21,20 +21,25 @@ public sealed class StuckLevelTests : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target);
         }
-        // 1-1 with a wall across the way to the exit: its moves are made and the hero waits at the wall for good.
+        // 1-1 with a wall across the way, just before the exit: its moves are made and the hero waits at the wall for good.
         var path = Path.Combine(_content, "levels", "1-1.tmj");
         var map = JsonNode.Parse(File.ReadAllText(path))!;
-        map["layers"]![0]!["objects"]!.AsArray().Add(new JsonObject
+        var objects = map["layers"]![0]!["objects"]!.AsArray();
+        JsonNode only(string type) => objects.Single(o => (string?)o!["type"] == type)!;
+        var exit = only("Exit");
+        var (exitX, exitWidth) = ((double)exit["x"]!, (double)exit["width"]!);
+        var fromTheRight = (double)only("Hero")["x"]! > exitX;
+        objects.Add(new JsonObject
         {
             ["id"] = 900,
             ["name"] = "blocking wall",
             ["type"] = "Wall",
             ["rotation"] = 0,
             ["visible"] = true,
-            ["x"] = 440.0,
-            ["y"] = 480.0,
+            ["x"] = fromTheRight ? exitX + exitWidth + 8 : exitX - 40,
+            ["y"] = (double)exit["y"]!,
             ["width"] = 32.0,
-            ["height"] = 224.0,
+            ["height"] = (double)exit["height"]!,
         });
         map["nextobjectid"] = 901;
         File.WriteAllText(path, map.ToJsonString());
