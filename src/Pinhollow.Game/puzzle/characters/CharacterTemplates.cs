@@ -89,7 +89,19 @@ public static class CharacterTemplates
         parts.character.type = GameEntityType.ENEMY;
         parts.character.volume = volume;
         parts.movement.levelPath = path;
+        parts.movement.legs!.landsOnAnySurface = true;
         return parts;
+    }
+
+    /// <summary>How much of each bottom corner is cut away: a square corner catches on the join of two floor pieces.</summary>
+    public const float FOOT_CHAMFER = 0.01f;
+
+    /// <summary>The body's outline: a box whose bottom corners are cut at 45°.</summary>
+    public static Vector2[] footedBox(Vector2 size)
+    {
+        var h = size / 2f;
+        var c = FOOT_CHAMFER;
+        return [new(-h.X + c, -h.Y), new(h.X - c, -h.Y), new(h.X, -h.Y + c), new(h.X, h.Y), new(-h.X, h.Y), new(-h.X, -h.Y + c)];
     }
 
     static (C character, M movement, A animation) buildBody<C, M, A>(SceneObject root, string idleSprite, string deadSprite,
@@ -98,7 +110,7 @@ public static class CharacterTemplates
     {
         root.Layer = root.CompareTag(ENEMY_TAG) && typeof(C) == typeof(GhostController) ? GameLayers.Ghosts : GameLayers.Characters;
         root.AddComponent<RigidBody>(rb => { rb.BodyType = RigidBodyType.Dynamic; rb.FreezeRotation = true; rb.CollisionDetection = CollisionDetectionMode.Continuous; });
-        root.AddComponent<BoxCollider>(b => { b.Size = size; b.Friction = 0f; });
+        root.AddComponent<PolygonCollider>(b => { b.SetPoints(footedBox(size)); b.Friction = 0f; });
 
         // Pictures stand on their bottom centre (the feet) at the bottom of the collider, so a character
         // drawn a little larger than its body still has its feet on the floor; resting shapes keep a skin
@@ -126,7 +138,7 @@ public static class CharacterTemplates
         // Just inside the top of the body: a ray cast from inside a shape does not hit that shape.
         head.Transform.LocalPosition = new Vector2(0f, size.Y * 0.4f);
 
-        var movement = root.AddComponent<M>(m => { m.legs = legs; m.headTop = head.Transform; });
+        var movement = root.AddComponent<M>(m => { m.legs = legs; m.headTop = head.Transform; m.picture = body.Transform; });
         var animation = root.AddComponent<A>(a =>
         {
             a.movementController = movement;

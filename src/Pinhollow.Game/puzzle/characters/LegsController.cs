@@ -49,11 +49,19 @@ public class LegsController : Component
 
     Collider? _supporter;
 
-    /// <summary>What the floor is made of: obstacles, and the rocks and ice lying on them.</summary>
+    /// <summary>
+    /// Enemies set out from whatever they stand on, a pin or the generator included. The hero sets out only from
+    /// fixed ground, rocks and ice: standing on a pin it waits for the player to pull it (once walking, it crosses
+    /// pins, which the leave test counts as ground).
+    /// </summary>
+    public bool landsOnAnySurface;
+
+    /// <summary>What the floor is made of: obstacles, and the rocks and ice lying on them (and pins, see above).</summary>
     public bool carries(Collider other)
     {
         if (string.IsNullOrEmpty(obstacleTag)) return false;
         if (other.SceneObject.CompareTag(obstacleTag)) return true;
+        if (landsOnAnySurface && !other.IsTrigger && other.SceneObject.Layer is GameLayers.Pins or GameLayers.Devices) return true;
         return other.GetComponent<GameEntityController>() is { destroyed: false, type: GameEntityType.ROCK or GameEntityType.ICE };
     }
 

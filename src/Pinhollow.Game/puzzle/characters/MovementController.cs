@@ -2,6 +2,7 @@ using System.Numerics;
 using Pinhollow.Engine.Diagnostics;
 using Pinhollow.Engine.Physics;
 using Pinhollow.Engine.Scenes;
+using Pinhollow.Puzzle.Entities;
 using Pinhollow.Puzzle.Pins;
 
 using Pinhollow.Sys;
@@ -38,7 +39,11 @@ public class MovementController : Component
 
     protected override void Start() => onStartup();
 
-    protected override void Update() => onUpdate();
+    protected override void Update()
+    {
+        easePicture(Host.Clock.DeltaTime);
+        onUpdate();
+    }
 
     protected override void FixedUpdate() => move();
 
@@ -104,6 +109,115 @@ public class MovementController : Component
             speed = movementSpeed * (d.LengthSquared() > 0f ? Vector2.Normalize(d).X : 0f);
         }
         thisRigidbody.Velocity = new Vector2(speed, thisRigidbody.Velocity.Y);
+        if (speed != 0f) stepUp(MathF.Sign(speed));
+    }
+
+    /// <summary>The highest step of rock a walker climbs; anything higher stops it.</summary>
+    public const float MAX_STEP = 0.15f;
+    /// <summary>A pin lying on the floor (a turned-down arm, a bar) is climbed: its bar is 0.22 m thick.</summary>
+    public const float MAX_PIN_STEP = 0.25f;
+    // How far ahead of the body the ground is felt, and the least rise that counts as a step (the floor's own
+    // unevenness, a few millimetres of skin, is walked over by the chamfered foot).
+    const float STEP_PROBE = 0.05f;
+    const float STEP_MIN = 0.01f;
+    const float STEP_CLEARANCE = 0.01f;
+    // Only a flat top is a step: a slope is walked up by the drive itself.
+    const float STEP_TOP_NORMAL_Y = 0.9f;
+    static readonly ContactFilter StepFilter = ContactFilter.ForLayers(1 << GameLayers.Obstacles | 1 << GameLayers.Pins);
+    readonly RaycastHit[] _stepHits = new RaycastHit[4];
+    [ThreadStatic] static List<Collider>? _roomScratch;
+    Collider? _body;
+
+    /// <summary>The body's picture: a step-up moves the body at once, and the picture follows it smoothly.</summary>
+    public Transform? picture;
+    Vector2 _pictureRest;
+    Vector2 _pictureLag;
+    // Metres per second at which the picture catches up with a lifted body: a little faster than a walk.
+    const float PICTURE_CATCH_UP = 2f;
+
+    /// <summary>
+    /// A walker meeting a low step of fixed ground (a floor edge, a pin lying on the floor) is set on top of it, as
+    /// far forward as its feet need to stand there, when the step is no higher than <see cref="MAX_STEP"/> (a pin:
+    /// <see cref="MAX_PIN_STEP"/>) and the body fits above it. Rocks, ice and drops are pushed, never climbed.
+    /// </summary>
+    void stepUp(int direction)
+    {
+        _body ??= bodyCollider();
+        if (_body is null || thisRigidbody is null || legs?.legsCollider is not { } feetSensor) return;
+        var world = SceneObject.Scene?.Physics;
+        if (world is null) return;
+        var b = _body.Bounds;
+        var feet = b.Min.Y;
+        var lead = direction > 0 ? b.Max.X : b.Min.X;
+        var ground = groundBelow(world, new Vector2(b.Center.X, feet + STEP_CLEARANCE), feet - 0.1f, out _);
+        if (ground is not { } groundTop) return;
+        var probe = new Vector2(lead + direction * STEP_PROBE, feet + MAX_PIN_STEP + STEP_CLEARANCE);
+        if (groundBelow(world, probe, groundTop, out var step) is not { } stepTop) return;
+        var rise = stepTop - groundTop;
+        var highest = step!.SceneObject.Layer == GameLayers.Pins ? MAX_PIN_STEP : MAX_STEP;
+        if (rise < STEP_MIN || rise > highest + 0.005f) return;
+        // Far enough forward that the feet sensor, a little narrower than the body, stands on the step.
+        var fb = feetSensor.Bounds;
+        var sensorLead = direction > 0 ? fb.Max.X : fb.Min.X;
+        var forward = MathF.Abs(lead - sensorLead) + STEP_PROBE + STEP_CLEARANCE;
+        var lift = new Vector2(direction * forward, rise + STEP_CLEARANCE);
+        var room = _roomScratch ??= new();
+        var shrink = new Vector2(0.02f);
+        world.OverlapBox(b.Center + lift, b.Size - shrink, 0f, obstacleCheckFilter, room);
+        var blocked = false;
+        for (var i = 0; i < room.Count && !blocked; i++) blocked = room[i].AttachedRigidbody != thisRigidbody;
+        room.Clear();
+        if (blocked) return;
+        thisRigidbody.SetPosition(thisRigidbody.Position + lift);
+        if (picture is null) return;
+        if (_pictureLag == Vector2.Zero) _pictureRest = picture.LocalPosition;
+        _pictureLag -= lift;
+        showPicture();
+    }
+
+    // A walker stopped mid-step (at the exit, dead) shows its picture where its body is.
+    protected override void OnDisable()
+    {
+        if (picture is null || _pictureLag == Vector2.Zero) return;
+        _pictureLag = Vector2.Zero;
+        showPicture();
+    }
+
+    void easePicture(float dt)
+    {
+        if (picture is null || _pictureLag == Vector2.Zero) return;
+        var left = _pictureLag.Length() - PICTURE_CATCH_UP * dt;
+        _pictureLag = left <= 0f ? Vector2.Zero : Vector2.Normalize(_pictureLag) * left;
+        showPicture();
+    }
+
+    void showPicture()
+    {
+        var scale = Transform.LocalScale;
+        picture!.LocalPosition = _pictureRest + new Vector2(_pictureLag.X / scale.X, _pictureLag.Y / scale.Y);
+    }
+
+    // The top of fixed ground under a point, no lower than the given height; none when there is none.
+    float? groundBelow(PhysicsWorld world, Vector2 from, float lowest, out Collider? found)
+    {
+        found = null;
+        if (from.Y <= lowest) return null;
+        var n = world.Linecast(from, new Vector2(from.X, lowest - STEP_CLEARANCE), StepFilter, _stepHits);
+        for (var i = 0; i < n; i++)
+        {
+            var hit = _stepHits[i];
+            if (hit.Rigidbody is { BodyType: RigidBodyType.Dynamic }) continue;
+            if (hit.Normal.Y < STEP_TOP_NORMAL_Y) return null;
+            found = hit.Collider;
+            return hit.Point.Y;
+        }
+        return null;
+    }
+
+    Collider? bodyCollider()
+    {
+        foreach (var c in SceneObject.GetComponents<Collider>()) if (!c.IsTrigger) return c;
+        return null;
     }
 
     // Contacts of the body: a support under it counts as ground when the feet do not reach it.

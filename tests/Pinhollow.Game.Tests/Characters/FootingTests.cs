@@ -1,0 +1,117 @@
+using System.Numerics;
+using Pinhollow.Engine.Scenes;
+using Pinhollow.Puzzle.Characters;
+using Pinhollow.Puzzle.Entities;
+using Pinhollow.Puzzle.Entities.Loot;
+
+namespace Pinhollow.Game.Tests.Characters;
+
+/// <summary>Walkers on uneven ground: steps, joins of floor pieces, on the real physics at the game's frame rate.</summary>
+public sealed class FootingTests : IDisposable
+{
+    const float Frame = 1f / 60f;
+    readonly CharacterWorld w = new();
+    public void Dispose() => w.Dispose();
+
+    SceneObject walker(string who, Vector2 feet, PathController path) => who switch
+    {
+        "hero" => w.hero(feet + new Vector2(0, 0.46f), path).SceneObject,
+        "jelly" => CharacterTemplates.jelly(path).Instantiate(w.host, feet + new Vector2(0, 0.33f), 0f),
+        _ => CharacterTemplates.redcap(path).Instantiate(w.host, feet + new Vector2(0, 0.41f), 0f),
+    };
+
+    [Theory]
+    [InlineData("hero", 0.02f, true)]
+    [InlineData("hero", 0.05f, true)]
+    [InlineData("hero", 0.08f, true)]
+    [InlineData("hero", 0.11f, true)]
+    [InlineData("hero", 0.15f, true)]
+    [InlineData("hero", 0.17f, false)]
+    [InlineData("hero", 0.25f, false)]
+    [InlineData("jelly", 0.02f, true)]
+    [InlineData("jelly", 0.15f, true)]
+    [InlineData("jelly", 0.17f, false)]
+    [InlineData("redcap", 0.15f, true)]
+    [InlineData("redcap", 0.17f, false)]
+    public void A_walker_climbs_a_step_up_to_the_limit_and_no_higher(string who, float height, bool climbs)
+    {
+        Assert.Equal(0.15f, MovementController.MAX_STEP);
+        w.floor(new Vector2(0, -0.5f), new Vector2(10, 1));
+        w.floor(new Vector2(5, height / 2f), new Vector2(6, height));
+        // A redcap sets out for its second waypoint.
+        var body = walker(who, new Vector2(0, 0), w.path(new Vector2(0, 0.1f), new Vector2(5, height + 0.1f)));
+        // The body is set up and forward onto the step at once (over 0.12 m); its picture follows smoothly. A frame
+        // can hold two physics steps of walking (0.06 m) and the picture's catch-up (0.033 m).
+        var picture = body.Transform.Find("body")!;
+        var last = picture.Position;
+        var longestPictureMove = 0f;
+        for (var t = 0f; t < 6f; t += Frame)
+        {
+            w.host.Step(1, Frame);
+            longestPictureMove = MathF.Max(longestPictureMove, Vector2.Distance(last, picture.Position));
+            last = picture.Position;
+        }
+        var x = body.Transform.Position.X;
+        if (climbs) Assert.InRange(x, 4.6f, 5.4f);
+        else Assert.InRange(x, 1.2f, 2.0f); // standing against the step's face at x = 2
+        Assert.True(longestPictureMove < 0.1f, $"the picture jumped {longestPictureMove} m in one frame");
+    }
+
+    [Fact]
+    public void The_hero_walks_across_flush_joins_of_floor_pieces_wherever_they_lie()
+    {
+        // Forty joins at uneven spacing, so the feet meet them at every phase of a physics step's stride.
+        var x = -1f;
+        for (var i = 0; x < 20f; i++)
+        {
+            var width = 0.37f + i % 7 * 0.0613f;
+            w.floor(new Vector2(x + width / 2f, -0.5f), new Vector2(width, 1));
+            x += width;
+        }
+        var hero = w.hero(new Vector2(0, 0.46f), w.path(new Vector2(19, 0.1f)));
+        w.host.RunFor(16, Frame);
+        Assert.InRange(hero.Transform.Position.X, 18.6f, 19.4f);
+    }
+
+    [Theory]
+    [InlineData("rock")]
+    [InlineData("drops")]
+    public void The_hero_collects_a_coin_lying_behind_what_it_pushes(string pushed)
+    {
+        w.floor(new Vector2(0, -0.5f), new Vector2(12, 1));
+        w.floor(new Vector2(5.5f, 1f), new Vector2(1, 2)); // the wall the coin would be pushed into
+        if (pushed == "rock") SubstanceTemplates.rockPrefab.Instantiate(w.host, new Vector2(1.6f, 0.17f), 0f);
+        else
+            for (var i = 0; i < 3; i++) SubstanceTemplates.waterDropPrefab.Instantiate(w.host, new Vector2(1.5f + i * 0.21f, 0.11f), 0f);
+        var coin = LootTemplates.coin(1).Instantiate(w.host, new Vector2(pushed == "rock" ? 2.1f : 2.28f, 0.14f), 0f).GetComponent<LootController>()!;
+        w.host.RunFor(0.5, Frame); // everything comes to rest first
+        w.hero(new Vector2(0, 0.46f), w.path(new Vector2(4.6f, 0.1f)));
+        Assert.True(w.host.RunUntil(() => coin.popUp || coin.destroyed, 6, Frame), $"the coin was carried to {coin.Transform.Position}");
+        Assert.True(coin.popUp);
+    }
+
+    [Fact]
+    public void The_hero_does_not_reach_through_a_pin_or_a_wall()
+    {
+        w.floor(new Vector2(0, -0.5f), new Vector2(12, 1));
+        var gate = w.floor(new Vector2(2f, 1f), new Vector2(0.22f, 2f));
+        gate.Layer = GameLayers.Pins;
+        gate.Tag = "Pin";
+        var coin = LootTemplates.coin(1).Instantiate(w.host, new Vector2(2.25f, 0.14f), 0f).GetComponent<LootController>()!;
+        var hero = w.hero(new Vector2(0, 0.46f), w.path(new Vector2(4f, 0.1f)));
+        w.host.RunFor(3, Frame);
+        Assert.InRange(hero.Transform.Position.X, 1.5f, 1.62f); // standing against the gate
+        Assert.False(coin.popUp);
+    }
+
+    [Fact]
+    public void An_enemy_catches_the_hero_across_a_drop_pinched_between_them()
+    {
+        w.floor(new Vector2(0, -0.5f), new Vector2(12, 1));
+        w.floor(new Vector2(3.9f, 1f), new Vector2(1, 2));
+        var redcap = CharacterTemplates.redcap().Instantiate(w.host, new Vector2(3.05f, 0.41f), 0f);
+        SubstanceTemplates.waterDropPrefab.Instantiate(w.host, new Vector2(2.62f, 0.11f), 0f);
+        var hero = w.hero(new Vector2(0, 0.46f), w.path(new Vector2(3.5f, 0.1f)));
+        Assert.True(w.host.RunUntil(() => hero.killed, 5, Frame), $"the hero stands at {hero.Transform.Position}, the redcap at {redcap.Transform.Position}");
+    }
+}
