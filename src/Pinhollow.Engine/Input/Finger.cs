@@ -50,6 +50,9 @@ public sealed class Finger
 
     public double StartTime { get; }
 
+    /// <summary>The finger went down on a selectable (a handle, a switch); it keeps this after letting go.</summary>
+    public bool StartedOnSelectable { get; internal set; }
+
     /// <summary>The selectable this finger holds, if any.</summary>
     public Selectable? Selected { get; internal set; }
 

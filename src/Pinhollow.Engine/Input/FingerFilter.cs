@@ -10,6 +10,9 @@ public sealed class FingerFilter
     /// <summary>Leave out fingers that hold a selectable (an object being dragged should not also move the view).</summary>
     public bool IgnoreSelecting { get; set; }
 
+    /// <summary>Leave out fingers that went down on a selectable, also once they have let it go.</summary>
+    public bool IgnoreStartedOnSelectable { get; set; }
+
     /// <summary>Exactly this many fingers must qualify, else none are used; 0 = any number.</summary>
     public int RequiredFingerCount { get; set; }
 
@@ -24,6 +27,7 @@ public sealed class FingerFilter
             if (!f.IsDown) continue;
             if (IgnoreStartedOverGui && f.StartedOverGui) continue;
             if (IgnoreSelecting && f.Selected is not null) continue;
+            if (IgnoreStartedOnSelectable && f.StartedOnSelectable) continue;
             _buffer.Add(f);
         }
         if (RequiredFingerCount > 0 && _buffer.Count != RequiredFingerCount) _buffer.Clear();

@@ -54,6 +54,7 @@ public class Selectable : Component
     {
         SelectingFinger = finger;
         finger.Selected = this;
+        if (finger.WentDown) finger.StartedOnSelectable = true;
         OnSelect(finger);
         Selected?.Invoke(this, finger);
     }

@@ -15,7 +15,9 @@ using Pinhollow.Puzzle.Levels.Runtime;
 using Pinhollow.Puzzle.Pins;
 using Pinhollow.Puzzle.Scenes;
 using Pinhollow.Puzzle.Scenes.Triggers;
+using Pinhollow.Puzzle.Ui.Level;
 using Pinhollow.Puzzle.Ui.Tutorial;
+using Pinhollow.Sys.Utils;
 using Transform = Pinhollow.Engine.Scenes.Transform;
 
 namespace Pinhollow.Puzzle.Building;
@@ -30,6 +32,9 @@ namespace Pinhollow.Puzzle.Building;
 public sealed class LevelBuilder
 {
     public const string PINS_ROOT = "Pins";
+
+    /// <summary>A level up to this tall (metres) is seen whole; a taller one shows this much of itself and pans.</summary>
+    public const float SEEN_HEIGHT = 10f;
 
     readonly LevelMap _map;
     readonly GameLevel _level;
@@ -121,7 +126,20 @@ public sealed class LevelBuilder
         cameraObject.Tag = Camera.MainCameraTag;
         cameraObject.Transform.Position = (min + max) / 2f;
         var camera = cameraObject.AddComponent<Camera>(c => c.BackgroundColor = _theme.cameraBackground);
-        cameraObject.AddComponent<LevelCameraFit>(f => { f.camera = camera; f.min = min; f.max = max; });
+        // A level taller than the play area is dragged up and down; a finger that starts on a pin, a lever or the
+        // interface works that instead.
+        var pan = cameraObject.AddComponent<CameraController>(c => { c.Use.IgnoreStartedOnSelectable = true; c.Use.IgnoreSelecting = true; });
+        var hero = _map.objects.FirstOrDefault(o => o.cls == "Hero");
+        var fit = cameraObject.AddComponent<LevelCameraFit>(f =>
+        {
+            f.camera = camera;
+            f.min = min;
+            f.max = max;
+            f.seenHeight = SEEN_HEIGHT;
+            f.controller = pan;
+            f.focus = hero is null ? max : _map.position(hero);
+        });
+        cameraObject.AddComponent<DragThresholdTweaker>();
         // Splashes, steam, dust and the rest come from one pool per level; the camera can shake for them.
         _effects = LevelEffects.addTo(_scene);
         _effects.cameraShake = cameraObject.AddComponent<CameraShake>(s => s.target = camera);
@@ -162,6 +180,7 @@ public sealed class LevelBuilder
 
         // The level interface, the level controller and the loot total come from the level kit.
         var parts = LevelSceneKit.addTo(_scene, _level);
+        fit.topBar = LevelInterfaceKit.topBar(parts.levelUIController.Transform);
         _lootRoot = parts.levelLoot.Transform;
         var pins = _scene.CreateObject(PINS_ROOT);
         _pinsRoot = pins.Transform;

@@ -65,6 +65,12 @@ public static class LevelInterfaceKit
         return ui;
     }
 
+    /// <summary>What stays along the window's top while a level is played: the loot counter, replay and pause.</summary>
+    public static RectTransform[] topBar(Transform canvas) =>
+        new[] { LootCounterView.OBJECT_NAME, HUD_REPLAY_BUTTON, PAUSE_BUTTON }
+            .Select(name => canvas.Find(name)?.SceneObject.GetComponent<RectTransform>())
+            .OfType<RectTransform>().ToArray();
+
     /// <summary>The interface of the chapter list: the loading cover and the secret-level and hint panels.</summary>
     public static LevelUIController buildForChapterList(Scene scene)
     {
@@ -100,6 +106,7 @@ public static class LevelInterfaceKit
 
     public const string PAUSE_PANEL_NAME = "PausePanel";
     public const string HUD_REPLAY_BUTTON = "LevelReplayButton";
+    public const string PAUSE_BUTTON = "PauseButton";
     public const string RESUME_KEY = "ui.button.resume";
     public const string REPLAY_KEY = "ui.button.replay";
     public const string CHAPTERS_KEY = "ui.button.chapters";
@@ -132,7 +139,7 @@ public static class LevelInterfaceKit
         var replay = RoundButton(HUD_REPLAY_BUTTON, canvas, "icon_replay", () => Sys.AppManager.Instance?.eventsManager.levelReplayEvent.raise(),
             r => r.Place(new Vector2(1, 0), new Vector2(150, 150), new Vector2(-36 - 150 - 30, 36), new Vector2(1, 0)));
         replay.SceneObject.AddComponent<ReplayButtonAttention>();
-        var button = RoundButton("PauseButton", canvas, "icon_pause", () => { }, r => r.Place(new Vector2(1, 0), new Vector2(150, 150), new Vector2(-36, 36)));
+        var button = RoundButton(PAUSE_BUTTON, canvas, "icon_pause", () => { }, r => r.Place(new Vector2(1, 0), new Vector2(150, 150), new Vector2(-36, 36)));
         button.onClick.RemoveAllListeners(); // the controller adds its own before the first frame
         var icon = button.Transform.Children.First(c => c.SceneObject.Name == "Icon").SceneObject.GetComponent<Image>();
         controller = button.SceneObject.AddComponent<PauseButtonController>(p =>
