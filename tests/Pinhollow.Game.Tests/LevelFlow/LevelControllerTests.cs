@@ -1,7 +1,12 @@
+using System.Numerics;
 using Pinhollow.Engine.Diagnostics;
 using Pinhollow.Engine.Input;
+using Pinhollow.Engine.Physics;
 using Pinhollow.Engine.Platform;
+using Pinhollow.Engine.Scenes;
 using Pinhollow.Puzzle.Characters;
+using Pinhollow.Puzzle.Entities;
+using Pinhollow.Puzzle.Scenes.Triggers;
 
 namespace Pinhollow.Game.Tests.LevelFlow;
 
@@ -281,6 +286,50 @@ public sealed class LevelControllerTests
         Assert.Equal((1u, 0u), (game.profile.statistics.totalLevelsWon, game.profile.statistics.totalLevelsLost));
         Assert.False(game.ui.levelFailPanel!.SceneObject.ActiveSelf);
         Assert.False(game.logged(LogType.Exception, ""));
+    }
+
+    [Fact]
+    public void ReachingTheExitRecordsSavesAndShowsTheWinAfterThePhysicsStepNotInsideIt()
+    {
+        using var game = new LevelFlowGame();
+        SceneObject? exit = null;
+        (bool panel, bool saved, bool completed)? inTheDispatch = null;
+        byte[] savedBefore = [];
+        game.levelExtras = scene =>
+        {
+            exit = scene.CreateObject("Exit");
+            exit.Layer = GameLayers.LevelTriggers;
+            exit.AddComponent<BoxCollider>(b => { b.Size = new Vector2(20, 20); b.IsTrigger = true; });
+            exit.AddComponent<LevelExitController>();
+            // Told of the hero in the same contact dispatch, right after the exit raised the win.
+            exit.AddComponent<TriggerProbe>(p => p.entered = () => inTheDispatch ??= (
+                game.ui.levelWinPanel!.SceneObject.ActiveSelf,
+                !File.ReadAllBytes(game.app.playerProfileManager.saveFilePath).AsSpan().SequenceEqual(savedBefore),
+                game.level.levelCompleted));
+            exit.SetActive(false);
+        };
+        game.progressAt(1, 4);
+        game.load("1-4");
+        savedBefore = File.ReadAllBytes(game.app.playerProfileManager.saveFilePath);
+
+        exit!.SetActive(true);
+        game.host.Step(1);
+
+        Assert.Equal((false, false, false), inTheDispatch);
+        Assert.True(game.level.levelCompleted);
+        Assert.True(game.ui.levelWinPanel!.SceneObject.ActiveSelf);
+        Assert.Equal(1u, game.profile.statistics.totalLevelsWon);
+        var record = game.savedProfile().GetProperty("highscores").EnumerateArray().Single();
+        Assert.Equal((1, 4), (record.GetProperty("chapter").GetInt32(), record.GetProperty("level").GetInt32()));
+    }
+
+    sealed class TriggerProbe : Component
+    {
+        public Action? entered;
+        protected override void OnTriggerEnter(Collider other)
+        {
+            if (HeroDetector.belongsToHero(other)) entered?.Invoke();
+        }
     }
 
     [Fact]

@@ -96,7 +96,8 @@ public sealed class LevelFlowGame : IDisposable
     {
         if (looted > 0) app.eventsManager.lootCollected.raise(looted);
         app.eventsManager.levelCompleted.raise();
-        host.Step(1);
+        // As after a real exit: the win panel comes up at the end of that frame, the level's buttons make way the next.
+        host.Step(2);
     }
 
     public void fail()

@@ -36,6 +36,7 @@ public sealed class LevelController : SceneController
     public bool isLeaving { get; private set; }
 
     double _sceneLoadedAt;
+    bool _winPending;
     readonly ChannelSubscriptions _subscriptions = new();
 
     /// <summary>Stars of a perfect result, or 0 in a level without loot.</summary>
@@ -100,6 +101,7 @@ public sealed class LevelController : SceneController
 
     public void onLevelDialogueCompleted(object? param1, object? param2, object? param3)
     {
+        finishPendingWin();
         if (!levelCompleted) app?.playerController?.activatePlayer();
         else loadCurrentProgressLevel(levelProgressUpdated);
     }
@@ -107,9 +109,21 @@ public sealed class LevelController : SceneController
     public void onLevelCompleted(object? param1, object? param2, object? param3)
     {
         // A second exit (another hero, a late trigger) must not score twice.
-        if (levelCompleted) return;
+        if (levelCompleted || _winPending) return;
         app?.playerController?.deactivatePlayer();
         calculateScore();
+        // The exit is reached inside the physics step's contact dispatch: the records, the save and the win panel
+        // wait until this frame's physics is over, so the step stays short and the panel is built outside it.
+        _winPending = true;
+    }
+
+    protected override void LateUpdate() => finishPendingWin();
+
+    /// <summary>The rest of a win whose score is taken: records, the save, the win panel, then the flag.</summary>
+    void finishPendingWin()
+    {
+        if (!_winPending) return;
+        _winPending = false;
         if (profile is { } p)
         {
             updateLevelHighscore(p);
@@ -123,7 +137,7 @@ public sealed class LevelController : SceneController
 
     public void onLevelFailed(object? param1, object? param2, object? param3)
     {
-        if (levelCompleted) return; // the hero died after reaching the exit: the win stands
+        if (levelCompleted || _winPending) return; // the hero died after reaching the exit: the win stands
         updateLevelStatistics(false);
         save();
         app?.levelUIController?.onLevelFailed();
@@ -131,6 +145,7 @@ public sealed class LevelController : SceneController
 
     public void onLevelReplay(object? param1, object? param2, object? param3)
     {
+        finishPendingWin();
         if (isLeaving) return;
         isLeaving = true;
         updateLevelStatistics(false);
@@ -143,6 +158,7 @@ public sealed class LevelController : SceneController
 
     public void onLevelPlayNext(object? param1, object? param2, object? param3)
     {
+        finishPendingWin();
         if (isLeaving) return;
         if (showGameRatingPanel()) return;
         if (level?.closingDialogue is not null) app?.levelUIController?.showClosingDialogue();
@@ -151,6 +167,7 @@ public sealed class LevelController : SceneController
 
     public void onLevelQuit(object? param1, object? param2, object? param3)
     {
+        finishPendingWin();
         if (isLeaving) return;
         if (showGameRatingPanel()) return;
         if (!levelCompleted)
@@ -164,6 +181,7 @@ public sealed class LevelController : SceneController
 
     public void onLevelSkip(object? param1, object? param2, object? param3)
     {
+        finishPendingWin();
         if (isLeaving) return;
         app?.levelUIController?.showLoadingPanel();
         LevelAds.showAd(() =>
