@@ -135,15 +135,20 @@ public static class DesktopRunner
 
                 var dt = RL.GetFrameTime();
                 if (dt <= 0f) dt = 1f / 60f;
+                var loading = host.Scenes.IsLoadPending || framesRun == 0;
+                var frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
+                var rasterisedBefore = sprites.RasterizeCount;
                 RL.BeginDrawing();
                 host.RunFrame(dt);
                 Present(renderer, frames);
+                // A new scene's first picture is up: what the old scene and the rasterising left behind goes now,
+                // in the frame that already waited for the load, and the freed memory goes back to the system.
+                if (loading) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                var frameTime = System.Diagnostics.Stopwatch.GetElapsedTime(frameStart);
                 RL.EndDrawing();
                 elapsed += dt;
                 framesRun++;
-                // How long a player waits for the window's first picture, for development builds to watch.
-                if (framesRun == 1 && host.App.IsDevelopmentBuild)
-                    log.Write($"First frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the process started.", LogType.Log);
+                if (host.App.IsDevelopmentBuild) DevFigures(host, log, framesRun, loading, frameTime, sprites.RasterizeCount - rasterisedBefore);
 
                 if (runFor is { } limit && elapsed >= limit && framesRun >= 3)
                 {
@@ -173,6 +178,27 @@ public static class DesktopRunner
             RL.CloseWindow();
         }
         return exit;
+    }
+
+    const double SlowFrameMs = 25;
+
+    /// <summary>
+    /// What a development build watches: how long a player waits for the first picture and for each scene's, frames
+    /// that take longer than a draw should, and the resident memory every ten seconds.
+    /// </summary>
+    static void DevFigures(GameHost host, LogStream log, int framesRun, bool loaded, TimeSpan frameTime, int rasterised)
+    {
+        if (framesRun == 1)
+            log.Write($"First frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the process started.", LogType.Log);
+        else if (loaded)
+            log.Write($"Scene '{host.Scenes.ActiveScene.Name}' loaded and drawn in one frame of {frameTime.TotalMilliseconds:F0} ms ({rasterised} sprites rasterised).", LogType.Log);
+        else if (frameTime.TotalMilliseconds > SlowFrameMs)
+            log.Write($"Slow frame in '{host.Scenes.ActiveScene.Name}': {frameTime.TotalMilliseconds:F0} ms ({rasterised} sprites rasterised).", LogType.Log);
+        if (framesRun % 600 == 0)
+        {
+            var gc = GC.GetGCMemoryInfo();
+            log.Write($"Memory: resident {Environment.WorkingSet / 1e6:F0} MB, managed heap {gc.HeapSizeBytes / 1e6:F0} MB ({gc.TotalCommittedBytes / 1e6:F0} MB committed).", LogType.Log);
+        }
     }
 
     static IAudioDevice OpenAudio(LogStream log)

@@ -9,8 +9,22 @@ namespace Pinhollow.Backend.Raylib;
 /// </summary>
 public static unsafe class DisplayProbe
 {
+    static Task<string?>? _early;
+
+    /// <summary>
+    /// Starts the check on another thread, so that opening a test context (a tenth of a second or more) runs while
+    /// the game loads its first scene; <see cref="Problem"/> then takes its answer. Nothing else may use X meanwhile.
+    /// </summary>
+    public static void StartEarly() => _early ??= Task.Run(Check);
+
     /// <summary>Null when a window can be tried; otherwise what is wrong, in words for the player.</summary>
     public static string? Problem()
+    {
+        var early = Interlocked.Exchange(ref _early, null);
+        return early is null ? Check() : early.GetAwaiter().GetResult();
+    }
+
+    static string? Check()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");

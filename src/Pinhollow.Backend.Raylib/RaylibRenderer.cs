@@ -73,7 +73,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public RenderTargetHandle CreateRenderTarget(int width, int height, TextureFilter filter = TextureFilter.Bilinear)
     {
-        var rt = RL.LoadRenderTexture(width, height);
+        var rt = LoadColourTarget(width, height);
         if (rt.Id == 0) throw new InvalidOperationException($"The GPU refused a {width}×{height} render target.");
         RL.SetTextureFilter(rt.Texture, ToRaylib(filter));
         RL.SetTextureWrap(rt.Texture, TextureWrap.Clamp);
@@ -81,6 +81,33 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _targetTextures.Add(rt.Texture.Id);
         _textures[rt.Texture.Id] = rt.Texture;
         return new RenderTargetHandle((int)rt.Id, new TextureHandle((int)rt.Texture.Id, width, height));
+    }
+
+    /// <summary>
+    /// A render target with a colour texture only: the game draws flat layers in order and never tests depth, and
+    /// raylib's own render texture adds a depth buffer as large as the picture to every target.
+    /// </summary>
+    static RenderTexture2D LoadColourTarget(int width, int height)
+    {
+        var fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0) return default;
+        Rlgl.EnableFramebuffer(fbo);
+        var format = PixelFormat.UncompressedR8G8B8A8;
+        var texture = Rlgl.LoadTexture(null, width, height, format, 1);
+        Rlgl.FramebufferAttach(fbo, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        if (!complete || texture == 0)
+        {
+            if (texture != 0) Rlgl.UnloadTexture(texture);
+            Rlgl.UnloadFramebuffer(fbo);
+            return default;
+        }
+        return new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = format },
+        };
     }
 
     public void DestroyRenderTarget(RenderTargetHandle target)

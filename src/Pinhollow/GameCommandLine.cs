@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Invocation;
 using System.Globalization;
 using Pinhollow.Backend.Raylib;
+using Pinhollow.Engine.Assets;
 using Pinhollow.Engine.Platform;
 using Pinhollow.Puzzle.Building;
 using Pinhollow.Puzzle.Levels.Format;
@@ -153,6 +154,12 @@ internal static class GameCommandLine
     {
         var headless = r.GetValue(Headless);
         var scene = r.GetValue(Scene)!;
+        if (!headless)
+        {
+            // Work the window needs that can run beside the loading of the first scene.
+            DisplayProbe.StartEarly();
+            SvgRasterizer.WarmUp();
+        }
         GameBootstrap game;
         try
         {

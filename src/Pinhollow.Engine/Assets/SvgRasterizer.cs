@@ -9,6 +9,24 @@ namespace Pinhollow.Engine.Assets;
 /// </summary>
 public static class SvgRasterizer
 {
+    static Task? _warmUp;
+
+    /// <summary>
+    /// Draws a tiny picture on another thread, once: the first picture pays for starting the SVG and drawing
+    /// libraries (about a tenth of a second), and a window's first frame need not wait for that.
+    /// </summary>
+    public static void WarmUp() => _warmUp ??= Task.Run(() =>
+    {
+        try
+        {
+            RasterizeString("<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 4 4\"><circle cx=\"2\" cy=\"2\" r=\"2\" fill=\"#888\"/></svg>", 4, 4, name: "warm-up");
+        }
+        catch (Exception e) when (e is InvalidDataException or InvalidOperationException)
+        {
+            // Only time was to be won; the first real sprite reports any real trouble.
+        }
+    });
+
     /// <summary>The SVG's natural size in its own units: its viewBox, else its width/height.</summary>
     public static SvgSize GetNaturalSize(string path)
     {

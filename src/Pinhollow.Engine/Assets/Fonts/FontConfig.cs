@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 
 namespace Pinhollow.Engine.Assets.Fonts;
@@ -8,8 +9,8 @@ namespace Pinhollow.Engine.Assets.Fonts;
 /// </summary>
 public static class FontConfig
 {
-    static readonly Dictionary<string, IReadOnlyList<string>> Cache = new(StringComparer.Ordinal);
-    static readonly object Gate = new();
+    // One answer per query for the run; a query asked while it is still running waits for that run.
+    static readonly ConcurrentDictionary<string, Lazy<IReadOnlyList<string>>> Cache = new(StringComparer.Ordinal);
 
     /// <summary>Font files that cover a language (fontconfig language tag such as "ja", "ko", "ru").</summary>
     public static IReadOnlyList<string> FilesCovering(string fcLang) => Run("fc-list", ":lang=" + fcLang, "file");
@@ -20,13 +21,27 @@ public static class FontConfig
     /// <summary>The font files fontconfig would use for a pattern, best first (it always answers with something).</summary>
     public static IReadOnlyList<string> MatchSorted(string pattern) => Run("fc-match", "-s", pattern, "file");
 
-    static IReadOnlyList<string> Run(string tool, params string[] args)
+    /// <summary>
+    /// Asks the questions a font choice for these languages starts with, all at once: each answer is a process of
+    /// its own, and one after the other they held up the start by a tenth of a second or more.
+    /// </summary>
+    public static void Prefetch(IEnumerable<string> fcLangs)
     {
-        var key = tool + " " + string.Join(' ', args);
-        lock (Gate)
+        var queries = new List<Action>();
+        foreach (var lang in fcLangs.Distinct(StringComparer.Ordinal))
         {
-            if (Cache.TryGetValue(key, out var cached)) return cached;
+            queries.Add(() => FilesCovering(lang));
+            queries.Add(() => MatchSorted("sans-serif:lang=" + lang));
+            queries.Add(() => MatchSorted("sans-serif:lang=" + lang + ":weight=bold"));
         }
+        Parallel.Invoke(queries.ToArray());
+    }
+
+    static IReadOnlyList<string> Run(string tool, params string[] args) =>
+        Cache.GetOrAdd(tool + " " + string.Join(' ', args), _ => new Lazy<IReadOnlyList<string>>(() => Ask(tool, args))).Value;
+
+    static IReadOnlyList<string> Ask(string tool, string[] args)
+    {
         var result = new List<string>();
         try
         {
@@ -52,7 +67,6 @@ public static class FontConfig
         {
             // No fontconfig on this machine: the caller falls back and says so.
         }
-        lock (Gate) Cache[key] = result;
         return result;
     }
 }

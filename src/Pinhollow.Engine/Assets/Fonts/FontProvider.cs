@@ -86,13 +86,11 @@ public sealed class FontProvider : IFontProvider, IUiFonts
             }
         }
         var fcLang = FontCoverage.FcLang(languageCode);
+        // The Japanese gothic face draws Latin at a fixed pitch; Latin text in that table looks better in a Latin font.
+        string langOf(FontScript script) => script switch { FontScript.Japanese => "ja", FontScript.Korean => "ko", _ => fcLang == "ja" ? "en" : fcLang };
+        FontConfig.Prefetch(sets.Keys.Select(langOf));
         var choices = new Dictionary<FontScript, FontChoice>();
-        foreach (var script in sets.Keys)
-        {
-            // The Japanese gothic face draws Latin at a fixed pitch; Latin text in that table looks better in a Latin font.
-            var lang = script switch { FontScript.Japanese => "ja", FontScript.Korean => "ko", _ => fcLang == "ja" ? "en" : fcLang };
-            choices[script] = FontLocator.Choose(script, lang);
-        }
+        foreach (var script in sets.Keys) choices[script] = FontLocator.Choose(script, langOf(script));
         _codepoints = sets;
         _choices = choices;
         _dirty = true;
