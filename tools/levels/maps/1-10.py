@@ -1,5 +1,6 @@
 """1-10: a turnable pin is turned, not pulled. The floor of the coin box high in the hall swings down about its
-hinge and the coins rain onto the hero's way; opening the gate first lets the hero out before they come down."""
+hinge and the coins rain onto the hall floor; opening the gate first lets the hero off his ledge and out before
+they come down."""
 import os
 import sys
 
@@ -13,18 +14,18 @@ def build():
     lv = Level(7, 8, 5, "turn trap -90; settle; pull gate", mistake="pull gate")
     carve(lv, lv.w, lv.h, [
         (0.5, 1.0, 4.6, 4.0),      # the hall
-        (4.6, 1.0, 6.5, 2.6),      # the hero's niche
-        (4.75, 2.6, 5.05, 4.5),    # the gate's slot
-        (1.8, 4.0, 4.6, 6.6),      # the coin box and the shaft under it
+        (4.6, 2.2, 6.5, 3.7),      # the hero's ledge, a step down into the hall
+        (4.75, 3.7, 5.05, 5.5),    # the gate's slot
+        (1.9, 4.0, 4.2, 6.6),      # the coin box and the shaft under it
     ])
-    path = lv.polyline("Path", [(5.4, 1.1), (0.9, 1.1)], "hero path")
-    lv.point("Hero", 6.0, 1.0, "hero", path=path)
+    path = lv.polyline("Path", [(3.0, 1.1), (0.9, 1.1)], "hero path")
+    lv.point("Hero", 5.9, 2.2, "hero", path=path)
     lv.rect("Exit", 0.6, 1.0, 1.4, 2.4, "exit")
-    lv.pin("gate", (4.9, 1.03), (4.9, 2.5), 1.9)
+    lv.pin("gate", (4.9, 2.23), (4.9, 3.7), 1.9)
 
     # The box's floor is hinged on the left: turned down, it hangs clear of the shaft.
-    lv.turnable("trap", (2.0, 5.1), (4.4, 5.1), (2.0, 2.7), 2.45)
-    lv.rect("Loot", 2.2, 5.3, 4.45, 5.95, "coin pile", worth=1)
+    lv.turnable("trap", (2.1, 5.1), (4.1, 5.1), (2.1, 2.7), 2.0)
+    lv.rect("Loot", 2.3, 5.3, 3.65, 5.95, "coin pile", worth=1)
     return lv
 
 
