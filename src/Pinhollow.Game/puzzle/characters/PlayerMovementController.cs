@@ -43,11 +43,15 @@ public class PlayerMovementController : MovementController
         _hero ??= GetComponent<CharacterController>();
         if (world is null || _body is null || _hero is null || _hero.killed) return;
         var b = _body.Bounds;
-        world.OverlapBox(b.Center, b.Size + new Vector2(2f * LOOT_REACH, 0f), 0f, InReach, _inReach);
+        // A circle round the reach box, then the box itself: the world keeps one query box, which a second size
+        // asked every step would have rebuilt each time, while a circle's radius is only set.
+        var half = b.Size * 0.5f + new Vector2(LOOT_REACH, 0f);
+        world.OverlapCircle(b.Center, half.Length(), InReach, _inReach);
         for (var i = 0; i < _inReach.Count && !_hero.killed; i++)
         {
             var other = _inReach[i];
             var at = other.Bounds;
+            if (at.Max.X < b.Center.X - half.X || at.Min.X > b.Center.X + half.X || at.Max.Y < b.Min.Y || at.Min.Y > b.Max.Y) continue;
             if (other.GetComponent<LootController>() is { destroyed: false, popUp: false } loot)
             {
                 if (clearWay(world, b.Center, at.Center)) loot.collectLoot();
