@@ -28,13 +28,14 @@ public sealed class LevelThemeTests
         Assert.Equal(theme, Assert.Single(backdrops).theme.name);
         var rocks = new List<RockRenderer>();
         level.FindComponents(rocks);
-        Assert.NotEmpty(rocks);
-        Assert.All(rocks, r => Assert.Equal(theme, r.theme.name));
+        // All walls and floors are one mass of the chapter's stone, with the rock around the level's bounds.
+        var rock = Assert.Single(rocks);
+        Assert.Equal(theme, rock.theme.name);
+        var walls = simulation.map.objects.Count(o => o.cls is "Wall" or "Floor");
+        Assert.Equal(walls + 4, rock.mass!.pieces.Count);
         var sprites = new List<Pinhollow.Engine.Rendering.SpriteRenderer>();
         level.FindComponents(sprites);
         Assert.Equal(3, sprites.Count(r => r.Sprite == "torch_" + theme));
-        // Every piece casts a shadow on the back wall.
-        Assert.Equal(rocks.Count(r => !r.shadow), rocks.Count(r => r.shadow));
     }
 
     [Fact]

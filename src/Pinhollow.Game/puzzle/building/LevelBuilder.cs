@@ -36,6 +36,9 @@ public sealed class LevelBuilder
     /// <summary>A level up to this tall (metres) is seen whole; a taller one shows this much of itself and pans.</summary>
     public const float SEEN_HEIGHT = 10f;
 
+    /// <summary>How much wider than its bar a pin's slot in the rock is, metres.</summary>
+    public const float SLOT_ROOM = 0.08f;
+
     readonly LevelMap _map;
     readonly GameLevel _level;
     readonly LevelTheme _theme;
@@ -45,6 +48,8 @@ public sealed class LevelBuilder
     readonly Dictionary<int, Transform> _anchors = new();
     readonly Dictionary<int, PathController> _paths = new();
     readonly List<Action> _links = new();
+    readonly List<Vector2[]> _rock = new();
+    readonly List<Vector2[]> _slots = new();
     Transform _lootRoot = null!;
     Transform _pinsRoot = null!;
     Transform _substances = null!;
@@ -102,6 +107,7 @@ public sealed class LevelBuilder
             if (_built.TryGetValue(o.id, out var obj))
                 obj.AddComponent<LevelMapObjectId>(m => { m.id = o.id; m.cls = o.cls; });
         foreach (var link in _links) link();
+        buildRock(min, max);
         var handles = new List<PinHandleInView>();
         _scene.FindComponents(handles, includeInactive: true);
         foreach (var h in handles) h.Enabled = true;
@@ -287,7 +293,7 @@ public sealed class LevelBuilder
             if (sprite is null)
             {
                 var h = size / 2f;
-                addRock(wall, [new(-h.X, -h.Y), new(h.X, -h.Y), new(h.X, h.Y), new(-h.X, h.Y)]);
+                _rock.Add([.. new Vector2[] { new(-h.X, -h.Y), new(h.X, -h.Y), new(h.X, h.Y), new(-h.X, h.Y) }.Select(wall.Transform.TransformPoint)]);
             }
             return wall;
         }
@@ -300,20 +306,36 @@ public sealed class LevelBuilder
         obj.Transform.Position = centroid;
         obj.AddComponent<PolygonCollider>(c => { c.SetPoints(local); c.Friction = friction; });
         ObstacleEffects.attach(obj, _effects);
-        addRock(obj, local);
+        _rock.Add(pts);
         return obj;
     }
 
-    void addRock(SceneObject wall, Vector2[] outline)
+    // Every wall and floor is drawn together, as one mass of the theme's stone with the pins' slots cut in it.
+    void buildRock(Vector2 min, Vector2 max)
     {
-        wall.AddComponent<RockRenderer>(r => { r.points = outline; r.theme = _theme; });
-        wall.AddComponent<RockRenderer>(r =>
+        var rock = _scene.CreateObject("Rock");
+        var mass = RockMass.build(_rock, min, max, _theme, _slots);
+        rock.AddComponent<RockRenderer>(r =>
         {
-            r.points = outline;
+            r.mass = mass;
             r.theme = _theme;
-            r.shadow = true;
-            r.SortingLayer = SortingLayers.Background;
+            r.SortingOrder = -50;
         });
+    }
+
+    // The ground a sliding pin's bar covers from shut to fully pulled, a little wider than the bar.
+    void addSlot(LevelMapObject o)
+    {
+        var start = anchorAt(o, "start");
+        var end = anchorAt(o, "end");
+        var length = LevelMap.toMetres(MathF.Max(o.width, o.height));
+        var half = (LevelMap.toMetres(MathF.Min(o.width, o.height)) + SLOT_ROOM) / 2f;
+        var d = end - start;
+        var dir = d.LengthSquared() > 1e-8f ? Vector2.Normalize(d) : Vector2.UnitY;
+        var side = new Vector2(-dir.Y, dir.X) * half;
+        var far = end + dir * length;
+        var near = start - dir * (SLOT_ROOM / 2f);
+        _slots.Add([near - side, far - side, far + side, near + side]);
     }
 
     // Light on the back wall: two lamps high up in the level, one low; the same level always lights the same way.
@@ -356,6 +378,7 @@ public sealed class LevelBuilder
     {
         var shape = pinShape(o, turning: false);
         var at = anchorAt(o, "start");
+        addSlot(o);
         var lockers = lockersOf(o);
         if (o.cls == "SecretDoor")
         {

@@ -4,150 +4,104 @@ using Pinhollow.Engine.Rendering;
 namespace Pinhollow.Puzzle.Graphics;
 
 /// <summary>
-/// A wall or floor drawn as a mass of the theme's stone: dressed blocks on its face, a lit rim where its top meets
-/// a chamber, a dark lip underneath. The blocks are laid on a world grid, so pieces that touch read as one rock.
-/// A second instance with <see cref="shadow"/> set draws the piece's shadow on the back wall.
+/// Draws a level's <see cref="RockMass"/>: the stone of every wall and floor as one mass, a lit rim where the rock
+/// meets a chamber (moss, embers or frost along the tops), a dark lip under overhangs, and the shade the rock casts
+/// into the chamber beside it. What the camera does not see is left out.
 /// </summary>
 public sealed class RockRenderer : Renderer2D
 {
-    const float RowHeight = 0.42f;
-    const float BlockWidth = 0.84f;
-    const float Mortar = 0.045f;
-    const float RimWidth = 0.085f;
-    static readonly Vector2 ShadowOffset = new(0.12f, -0.16f);
+    const float RimWidth = 0.09f;
+    const float ShadeWidth = 0.32f;
 
-    /// <summary>Outline in the object's own space (convex, either winding).</summary>
-    public Vector2[] points = [];
+    public RockMass? mass;
     public LevelTheme theme = LevelTheme.Cellars;
-    public bool shadow;
 
-    Vector2[] _pixels = [];
-    Vector2[] _world = [];
+    Vector2[] _pixels = new Vector2[16];
+    readonly Vertex2D[] _shade = new Vertex2D[6];
+    RenderTargetHandle _picture;
+    IRenderer? _owner;
+    Rect _drawnFor;
 
     public override void Draw(RenderContext context)
     {
-        var n = points.Length;
-        if (n < 3) return;
-        if (_pixels.Length != n)
-        {
-            _pixels = new Vector2[n];
-            _world = new Vector2[n];
-        }
-        for (var i = 0; i < n; i++) _world[i] = Transform.TransformPoint(points[i]);
-
+        if (mass is null) return;
         var r = context.Renderer;
-        if (shadow)
+        var size = context.Target.IsValid ? new Vector2(context.Target.Width, context.Target.Height) : r.TargetSize;
+        var w = Math.Max(1, (int)size.X);
+        var h = Math.Max(1, (int)size.Y);
+        // The rock is drawn into a picture of its own and only again when the view moves: thousands of stone
+        // pieces each frame would be wasted on a still camera.
+        if (!_picture.IsValid || _picture.Width != w || _picture.Height != h)
         {
-            for (var i = 0; i < n; i++) _pixels[i] = context.WorldToPixel(_world[i] + ShadowOffset);
-            r.DrawPolygon(_pixels, Color.Black.WithAlpha(0.38f));
-            return;
+            release();
+            _picture = r.CreateRenderTarget(w, h);
+            _owner = r;
+            _drawnFor = default;
         }
-
-        for (var i = 0; i < n; i++) _pixels[i] = context.WorldToPixel(_world[i]);
-        r.DrawPolygon(_pixels, theme.rockMortar);
-        if (isUpright(out var min, out var max)) drawBlocks(context, min, max);
-        else r.DrawPolygon(_pixels, theme.rockBase);
-        drawRims(context);
+        var seen = context.VisibleWorld;
+        if (seen != _drawnFor)
+        {
+            r.BeginTarget(_picture);
+            r.Clear(Color.Transparent);
+            drawMass(context, r, seen);
+            r.EndTarget();
+            _drawnFor = seen;
+        }
+        r.DrawTexture(_picture.Texture, new Rect(0, 0, w, h), new Rect(0, 0, w, h), Vector2.Zero, 0f, Color.White);
     }
 
-    // Blocks only where the piece is an upright rectangle: the clip is a screen rectangle.
-    bool isUpright(out Vector2 min, out Vector2 max)
+    protected override void OnRendererDisabled() => release();
+
+    void release()
     {
-        min = new Vector2(float.MaxValue);
-        max = new Vector2(float.MinValue);
-        for (var i = 0; i < _world.Length; i++)
-        {
-            min = Vector2.Min(min, _world[i]);
-            max = Vector2.Max(max, _world[i]);
-        }
-        if (_world.Length != 4) return false;
-        for (var i = 0; i < 4; i++)
-        {
-            var d = _world[(i + 1) % 4] - _world[i];
-            if (MathF.Abs(d.X) > 1e-3f && MathF.Abs(d.Y) > 1e-3f) return false;
-        }
-        return true;
+        if (_picture.IsValid) _owner?.DestroyRenderTarget(_picture);
+        _picture = default;
     }
 
-    void drawBlocks(RenderContext context, Vector2 min, Vector2 max)
+    void drawMass(RenderContext context, IRenderer r, Rect seen)
     {
-        var r = context.Renderer;
-        var topLeft = context.WorldToPixel(new Vector2(min.X, max.Y));
-        var bottomRight = context.WorldToPixel(new Vector2(max.X, min.Y));
-        r.PushClip(new Rect(topLeft.X, topLeft.Y, bottomRight.X - topLeft.X, bottomRight.Y - topLeft.Y));
-        var firstRow = (int)MathF.Floor(min.Y / RowHeight);
-        var lastRow = (int)MathF.Floor(max.Y / RowHeight);
-        for (var row = firstRow; row <= lastRow; row++)
+        var mass = this.mass!;
+        for (var i = 0; i < mass.polygonCount; i++)
         {
-            var y0 = row * RowHeight;
-            var shift = (row & 1) == 0 ? 0f : BlockWidth * 0.5f;
-            var firstCol = (int)MathF.Floor((min.X - shift) / BlockWidth) - 1;
-            var lastCol = (int)MathF.Floor((max.X - shift) / BlockWidth) + 1;
-            for (var col = firstCol; col <= lastCol; col++)
+            if (!mass.boxes[i].Overlaps(seen)) continue;
+            var n = mass.counts[i];
+            if (_pixels.Length < n) _pixels = new Vector2[n * 2];
+            var start = mass.starts[i];
+            for (var k = 0; k < n; k++) _pixels[k] = context.WorldToPixel(mass.points[start + k]);
+            r.DrawPolygon(_pixels.AsSpan(0, n), mass.colors[i]);
+        }
+
+        var ppu = context.PixelsPerUnit;
+        var rim = MathF.Max(2f, ppu * RimWidth);
+        var shadeColor = theme.backShade.WithAlpha(0.45f);
+        var clear = theme.backShade.WithAlpha(0f);
+        foreach (var e in mass.edges)
+        {
+            var a = context.WorldToPixel(e.from);
+            var b = context.WorldToPixel(e.to);
+            // Screen y runs down: the outward direction on screen.
+            var o = new Vector2(e.outward.X, -e.outward.Y);
+            // The chamber's wall darkens towards the rock.
+            var fa = a + o * (ppu * ShadeWidth);
+            var fb = b + o * (ppu * ShadeWidth);
+            _shade[0] = new Vertex2D(a, shadeColor); _shade[1] = new Vertex2D(b, shadeColor); _shade[2] = new Vertex2D(fb, clear);
+            _shade[3] = new Vertex2D(a, shadeColor); _shade[4] = new Vertex2D(fb, clear); _shade[5] = new Vertex2D(fa, clear);
+            r.DrawTriangles(_shade);
+            var inset = -o * (rim * 0.5f);
+            if (e.outward.Y > 0.5f)
             {
-                var h = RockPattern.hash(row, col);
-                // Uneven joints: each block leans into its neighbour by up to a sixth of its width.
-                var x0 = col * BlockWidth + shift + jitter(row, col);
-                var x1 = (col + 1) * BlockWidth + shift + jitter(row, col + 1);
-                var a = context.WorldToPixel(new Vector2(x0 + Mortar * 0.5f, y0 + RowHeight - Mortar * 0.5f));
-                var b = context.WorldToPixel(new Vector2(x1 - Mortar * 0.5f, y0 + Mortar * 0.5f));
-                var shade = Color.Lerp(theme.rockDark, theme.rockLight, 0.25f + 0.5f * (h & 0xff) / 255f);
-                var block = new Rect(a.X, a.Y, b.X - a.X, b.Y - a.Y);
-                r.DrawRect(block, Color.Lerp(theme.rockBase, shade, 0.55f));
-                // Light from the upper left: a bright top edge, a dark lower one.
-                var bevel = MathF.Max(1f, context.PixelsPerUnit * 0.035f);
-                r.DrawRect(new Rect(block.X, block.Y, block.Width, bevel), theme.rockLight.WithAlpha(0.55f));
-                r.DrawRect(new Rect(block.X, block.Bottom - bevel, block.Width, bevel), theme.rockDark.WithAlpha(0.8f));
-                if (((h >> 8) & 7) == 0)
-                {
-                    // Now and then a crack, so the face does not look printed.
-                    var c = block.Center;
-                    r.DrawLine(new Vector2(c.X - block.Width * 0.2f, c.Y - block.Height * 0.25f),
-                        new Vector2(c.X + block.Width * 0.05f, c.Y + block.Height * 0.2f), bevel, theme.rockMortar.WithAlpha(0.7f));
-                }
+                // A top that meets the chamber: lit, with the theme's moss, ember or frost along it.
+                r.DrawLine(a + inset, b + inset, rim, theme.rockEdge);
+                r.DrawLine(a + o * (rim * 0.1f), b + o * (rim * 0.1f), rim * 0.4f, theme.rockAccent);
             }
-        }
-        r.PopClip();
-    }
-
-    void drawRims(RenderContext context)
-    {
-        var r = context.Renderer;
-        var n = _world.Length;
-        var area = 0f;
-        for (var i = 0; i < n; i++) area += cross(_world[i], _world[(i + 1) % n]);
-        var outwardSign = area > 0f ? 1f : -1f; // counter-clockwise: the outside is on the right of each edge
-        var rim = MathF.Max(2f, context.PixelsPerUnit * RimWidth);
-        for (var i = 0; i < n; i++)
-        {
-            var a = _world[i];
-            var b = _world[(i + 1) % n];
-            var d = b - a;
-            var len = d.Length();
-            if (len < 1e-4f) continue;
-            var normal = new Vector2(d.Y, -d.X) / len * outwardSign;
-            var pa = _pixels[i];
-            var pb = _pixels[(i + 1) % n];
-            if (normal.Y > 0.5f)
+            else if (e.outward.Y < -0.5f)
             {
-                // The top meets the chamber: a lit rim with the theme's moss, ember or frost along it.
-                var inset = new Vector2(0f, rim * 0.5f);
-                r.DrawLine(pa + inset, pb + inset, rim, theme.rockEdge);
-                r.DrawLine(pa - new Vector2(0f, rim * 0.15f), pb - new Vector2(0f, rim * 0.15f), rim * 0.35f, theme.rockAccent);
-            }
-            else if (normal.Y < -0.5f)
-            {
-                var inset = new Vector2(0f, -rim * 0.5f);
-                r.DrawLine(pa + inset, pb + inset, rim, theme.rockMortar);
+                r.DrawLine(a + inset, b + inset, rim, theme.rockMortar);
             }
             else
             {
-                r.DrawLine(pa, pb, MathF.Max(1.5f, rim * 0.45f), theme.rockMortar);
+                r.DrawLine(a + inset * 0.6f, b + inset * 0.6f, rim * 0.6f, Color.Lerp(theme.rockEdge, theme.rockBase, 0.45f));
             }
         }
     }
-
-    static float cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
-
-    static float jitter(int row, int col) => ((RockPattern.hash(row, col * 7 + 3) & 0xff) / 255f - 0.5f) * BlockWidth / 3f;
 }
