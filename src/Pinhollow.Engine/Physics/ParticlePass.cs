@@ -20,7 +20,7 @@ sealed class ParticlePass
     const float TouchSlop = 0.01f;          // a contact begins within this gap...
     const float Margin = 2f * TouchSlop;    // ...and ends beyond this one; pairs are gathered this far out
     const int VelocityIterations = 4;
-    const int PositionIterations = 2;
+    const int PositionIterations = 3;
     const float LinearSlop = 0.005f;
     const float Baumgarte = 0.5f;
     const float MaxCorrection = 0.02f;      // per pair and pass: a squeezed particle is never shoved through a thin wall
@@ -31,6 +31,10 @@ sealed class ParticlePass
     const float WakeDepth = 0.05f;          // a push this deep into a sleeper wakes it
     const float HeightStiffening = 4f;          // per metre of height, how much lighter the higher of a pair counts
     const float MaxExponent = 60f;
+    const float SinLean = 0.14f;            // about 8 degrees
+    const float SpreadPush = 0.7f;          // of gravity: a notch between two particles holds up to about 0.58
+    const float RunnyFriction = 0.1f;       // below this a liquid levels out; above it (lava) it heaps
+    static readonly float CosLean = MathF.Sqrt(1f - SinLean * SinLean);
 
     readonly PhysicsWorld _world;
     readonly List<RigidBody> _members = new();
@@ -40,9 +44,11 @@ sealed class ParticlePass
     Collider[] _col = new Collider[64];
     float[] _x = new float[64], _y = new float[64], _x0 = new float[64], _y0 = new float[64];
     float[] _vx = new float[64], _vy = new float[64], _ux = new float[64], _uy = new float[64], _px = new float[64], _py = new float[64], _r = new float[64], _w = new float[64], _h = new float[64];
+    float[] _fr = new float[64], _mass = new float[64], _fall = new float[64], _wallSide = new float[64], _lateral = new float[64];
     uint[] _mask = new uint[64];
     int[] _layer = new int[64];
     bool[] _asleep = new bool[64], _hearsStay = new bool[64];
+    byte[] _around = new byte[64];
     int _count;
     NVec _up = NVec.UnitY;
 
@@ -55,12 +61,14 @@ sealed class ParticlePass
     // Pairs within reach this step.
     int[] _pa = new int[256], _pb = new int[256];
     float[] _nx = new float[256], _ny = new float[256], _gap = new float[256], _acc = new float[256];
-    float[] _wa = new float[256], _wb = new float[256];
+    float[] _wa = new float[256], _wb = new float[256], _pfr = new float[256], _tacc = new float[256];
     int _pairs;
 
-    // Supports: a particle's touching Aether contacts with walls and pins.
+    // Supports: a particle's touching Aether contacts with the bodies that are not particles.
     int[] _si = new int[64];
-    float[] _snx = new float[64], _sny = new float[64], _svn = new float[64], _sacc = new float[64], _ssep = new float[64];
+    float[] _snx = new float[64], _sny = new float[64], _svn = new float[64], _svt = new float[64], _sacc = new float[64], _ssep = new float[64];
+    float[] _sfr = new float[64], _stacc = new float[64], _spx = new float[64], _spy = new float[64], _scap = new float[64];
+    Body?[] _sbody = new Body?[64];
     int _supports;
 
     readonly List<int> _wakeQueue = new();
@@ -69,7 +77,7 @@ sealed class ParticlePass
     readonly int[] _buckets = new int[9];
 
     readonly List<PhysicsEvent> _events;
-    int _stamp;
+    int _stamp, _ordinals;
     bool _idle;
 
     internal ParticlePass(PhysicsWorld world, List<PhysicsEvent> events)
@@ -85,6 +93,9 @@ sealed class ParticlePass
     {
         if (_members.Contains(rb)) return;
         _members.Add(rb);
+        // Counted per world: collider ids are counted across every world in the process, so a choice made by
+        // them could differ between two runs of one level.
+        rb.ParticleOrdinal = _ordinals++;
         _idle = false;
         // Buffers grow as particles arrive, not during a step.
         if (rb.TouchPrev.Length == 0) rb.TouchPrev = new Collider[8];
@@ -148,6 +159,7 @@ sealed class ParticlePass
         _gone.Clear();
         Array.Clear(_rb);
         Array.Clear(_col);
+        Array.Clear(_sbody);
     }
 
     /// <summary>Runs after Aether's step, before poses are written back to transforms.</summary>
@@ -210,6 +222,8 @@ sealed class ParticlePass
                 _asleep[i] = true;
                 _h[i] = p.X * up.X + p.Y * up.Y;
                 _w[i] = 0f;
+                _fr[i] = c!.Fixtures[0].Friction;
+                _mass[i] = b.Mass > 0f ? b.Mass : 1f;
                 _hearsStay[i] = rb.ParticleHearsStay;
                 rb.ParticleIndex = i;
                 continue;
@@ -221,8 +235,10 @@ sealed class ParticlePass
             _x[i] = _x0[i] = centre.X;
             _y[i] = _y0[i] = centre.Y;
             var v = b.LinearVelocity;
+            _fall[i] = 0f;
             if (!asleep && !rb.InSweptMove)
             {
+                _fall[i] = MathF.Abs(rb.GravityScale) * gLen * dt;
                 // Gravity, as Aether would have given it: a step's speed, and the distance that speed adds.
                 var gs = rb.GravityScale * dt;
                 v = new AVec(v.X + g.X * gs, v.Y + g.Y * gs);
@@ -239,6 +255,8 @@ sealed class ParticlePass
             _h[i] = centre.X * up.X + centre.Y * up.Y;
             var invMass = b.Mass > 0f ? 1f / b.Mass : 1f;
             _w[i] = invMass;
+            _mass[i] = b.Mass > 0f ? b.Mass : 1f;
+            _fr[i] = c.Fixtures[0].Friction;
             c.GetReceivers(out var hooks, out _);
             _hearsStay[i] = (hooks & PhysicsHooks.ContactStay) != 0;
             rb.ParticleHearsStay = _hearsStay[i];
@@ -269,9 +287,11 @@ sealed class ParticlePass
         Array.Resize(ref _ux, size); Array.Resize(ref _uy, size);
         Array.Resize(ref _px, size); Array.Resize(ref _py, size);
         Array.Resize(ref _r, size); Array.Resize(ref _w, size); Array.Resize(ref _h, size);
+        Array.Resize(ref _fr, size); Array.Resize(ref _mass, size); Array.Resize(ref _fall, size); Array.Resize(ref _wallSide, size); Array.Resize(ref _lateral, size);
         Array.Resize(ref _mask, size);
         Array.Resize(ref _layer, size);
         Array.Resize(ref _asleep, size); Array.Resize(ref _hearsStay, size);
+        Array.Resize(ref _around, size);
         Array.Resize(ref _cellOf, size);
         Array.Resize(ref _sorted, size);
         Array.Resize(ref _order, size);
@@ -453,8 +473,6 @@ sealed class ParticlePass
     {
         // Lower particles count as heavier, so a deep pile carries its weight down to the floor in a few
         // passes instead of sagging; only the ratio within a pair matters, so heights are taken from the lowest.
-        // Lower particles count as heavier, so a deep pile carries its weight down to the floor in a few
-        // passes instead of sagging.
         var low = float.MaxValue;
         for (var i = 0; i < _count; i++) if (!_asleep[i] && _h[i] < low) low = _h[i];
         for (var i = 0; i < _count; i++)
@@ -464,6 +482,9 @@ sealed class ParticlePass
             _uy[i] = _vy[i];
         }
         if (_nx.Length < _pairs) GrowPairs(Math.Max(_pairs, _nx.Length * 2));
+        GatherSupports();
+        Array.Clear(_around, 0, _count);
+        Array.Clear(_lateral, 0, _count);
         for (var p = 0; p < _pairs; p++)
         {
             var i = _pa[p];
@@ -472,14 +493,19 @@ sealed class ParticlePass
             var dy = _y[j] - _y[i];
             var d = MathF.Sqrt(dx * dx + dy * dy);
             if (d > 1e-6f) { _nx[p] = dx / d; _ny[p] = dy / d; }
-            else { _nx[p] = 0f; _ny[p] = 1f; }
+            else { _nx[p] = _up.X; _ny[p] = _up.Y; }
+            if (d - _r[i] - _r[j] < TouchSlop) Neighbours(i, j, _nx[p], _ny[p]);
+            Lean(p, i, j);
             _gap[p] = d - _r[i] - _r[j];
             _acc[p] = 0f;
+            _tacc[p] = 0f;
             _wa[p] = _w[i];
             _wb[p] = _w[j];
+            // Friction mixes as Aether mixes it, so lava is as sticky against lava as it ever was.
+            _pfr[p] = MathF.Sqrt(_fr[i] * _fr[j]);
         }
 
-        GatherSupports();
+        Spread();
 
         // Velocities: no pair may move closer than would make them overlap by the end of the step (a pair
         // still apart may close its gap). This only ever stops an approach; it never adds a push of its own.
@@ -509,6 +535,18 @@ sealed class ParticlePass
                 _uy[i] -= wi * lambda * ny;
                 _ux[j] += wj * lambda * nx;
                 _uy[j] += wj * lambda * ny;
+                var fr = _pfr[p];
+                if (fr <= 0f) continue;
+                // Sliding along each other is held back by up to the friction times the push between them.
+                var ut = (_ux[i] - _ux[j]) * ny - (_uy[i] - _uy[j]) * nx;
+                var maxT = fr * acc;
+                var tacc = Math.Clamp(_tacc[p] - ut / wsum, -maxT, maxT);
+                var lt = tacc - _tacc[p];
+                _tacc[p] = tacc;
+                _ux[i] += wi * lt * ny;
+                _uy[i] -= wi * lt * nx;
+                _ux[j] -= wj * lt * ny;
+                _uy[j] += wj * lt * nx;
             }
             // What Aether found them resting on holds them in the same passes, so a pile's weight ends on the
             // floor instead of pressing its bottom row into it.
@@ -518,12 +556,35 @@ sealed class ParticlePass
                 var nx = _snx[q];
                 var ny = _sny[q];
                 var un = (_ux[i] * nx + _uy[i] * ny) - _svn[q];
-                var acc = MathF.Max(_sacc[q] - un, 0f);
+                var acc = Math.Clamp(_sacc[q] - un, 0f, _scap[q]);
                 var lambda = acc - _sacc[q];
                 _sacc[q] = acc;
                 _ux[i] += lambda * nx;
                 _uy[i] += lambda * ny;
+                // Aether never feels a particle's weight, so it gives no friction against it either: it is
+                // given here, up to the friction times what the support carries.
+                var fr = _sfr[q];
+                if (fr <= 0f) continue;
+                var ut = (-_ux[i] * ny + _uy[i] * nx) - _svt[q];
+                var maxT = fr * acc;
+                var tacc = Math.Clamp(_stacc[q] - ut, -maxT, maxT);
+                var lt = tacc - _stacc[q];
+                _stacc[q] = tacc;
+                _ux[i] -= lt * ny;
+                _uy[i] += lt * nx;
             }
+        }
+        // A loose body that holds a particle up is pressed by it in turn; Aether moves it by that next step.
+        for (var q = 0; q < _supports; q++)
+        {
+            if (_sbody[q] is not { Awake: true } body) continue;
+            var n = _sacc[q];
+            var t = _stacc[q];
+            if (n == 0f && t == 0f) continue;
+            var m = _mass[_si[q]];
+            var nx = _snx[q];
+            var ny = _sny[q];
+            body.ApplyLinearImpulse(new AVec(-(n * nx - t * ny) * m, -(n * ny + t * nx) * m), new AVec(_spx[q], _spy[q]));
         }
         // Positions follow the new velocities, as if Aether had moved them with these.
         for (var i = 0; i < _count; i++)
@@ -600,12 +661,71 @@ sealed class ParticlePass
         }
     }
 
-    /// <summary>Aether's touching contacts of awake particles with static and kinematic bodies.</summary>
+    const byte OnParticles = 1, Loaded = 2;
+
+    /// <summary>Notes a touching pair: who rests on whom, and how each pushes the other sideways.</summary>
+    void Neighbours(int i, int j, float nx, float ny)
+    {
+        var along = nx * _up.X + ny * _up.Y;
+        if (along > 0.5f) { _around[j] |= OnParticles; _around[i] |= Loaded; }
+        else if (along < -0.5f) { _around[i] |= OnParticles; _around[j] |= Loaded; }
+        var side = nx * _up.Y - ny * _up.X;
+        _lateral[j] += side;
+        _lateral[i] -= side;
+    }
+
+    /// <summary>
+    /// A runny liquid levels out: a particle inside a heap (resting on others, others resting on it) whose
+    /// neighbours and walls crowd it from one side more than from the other (it lies on the heap's slope) is
+    /// pressed towards the open side, hard enough to leave the notch it sits in, so a heap poured in one place
+    /// spreads out. Inside a full pool the crowding evens out, and the top layer is left where it lies, so it
+    /// can sleep. Sticky liquids (lava) keep their heaps.
+    /// </summary>
+    void Spread()
+    {
+        var rx = _up.Y;
+        var ry = -_up.X;
+        for (var i = 0; i < _count; i++)
+        {
+            var a = _around[i];
+            if (_asleep[i] || (a & (OnParticles | Loaded)) != (OnParticles | Loaded) || _fr[i] >= RunnyFriction) continue;
+            var crowd = _lateral[i] + _wallSide[i];
+            if (MathF.Abs(crowd) < 0.5f) continue;
+            var push = (crowd > 0f ? SpreadPush : -SpreadPush) * _fall[i];
+            _ux[i] += push * rx;
+            _uy[i] += push * ry;
+        }
+    }
+
+    /// <summary>
+    /// A drop never balances on the top of another: a pair standing almost straight up is solved as if it
+    /// leant a little, off the wall the upper one touches, else to the side it already leans (exactly upright,
+    /// a side fixed by the pair), so a column of liquid runs off instead of standing until it sleeps. Friction
+    /// larger than the lean still holds a sticky pile.
+    /// </summary>
+    void Lean(int p, int i, int j)
+    {
+        var nx = _nx[p];
+        var ny = _ny[p];
+        var along = nx * _up.X + ny * _up.Y;
+        if (MathF.Abs(along) < CosLean) return;
+        // Sideways is the up direction turned a quarter clockwise; against a wall, the upper one leans off it.
+        var side = nx * _up.Y - ny * _up.X;
+        var wall = _wallSide[along > 0f ? j : i] * (along > 0f ? 1f : -1f);
+        if (MathF.Abs(wall) > 0.1f) side = wall;
+        var s = side > 1e-4f ? 1f : side < -1e-4f ? -1f : (((_rb[i].ParticleOrdinal ^ _rb[j].ParticleOrdinal) & 1) == 0 ? 1f : -1f);
+        var a = along > 0f ? CosLean : -CosLean;
+        _nx[p] = a * _up.X + s * SinLean * _up.Y;
+        _ny[p] = a * _up.Y - s * SinLean * _up.X;
+    }
+
+    /// <summary>Aether's touching contacts of awake particles with the bodies that are not particles.</summary>
     void GatherSupports()
     {
         _supports = 0;
         for (var i = 0; i < _count; i++)
         {
+            _wallSide[i] = 0f;
             if (_asleep[i]) continue;
             var b = _rb[i].Body!;
             for (var edge = b.ContactList; edge is not null; edge = edge.Next)
@@ -613,7 +733,6 @@ sealed class ParticlePass
                 var c = edge.Contact;
                 if (!c.IsTouching || !c.Enabled || c.FixtureA.IsSensor || c.FixtureB.IsSensor) continue;
                 var other = edge.Other;
-                if (other.BodyType == BodyType.Dynamic) continue;
                 c.GetWorldManifold(out var n, out var points);
                 // The manifold's normal runs from A to B; here it must point from the support to the particle.
                 if (c.FixtureA.Body == b) n = -n;
@@ -624,10 +743,22 @@ sealed class ParticlePass
                 _snx[_supports] = n.X;
                 _sny[_supports] = n.Y;
                 _svn[_supports] = vo.X * n.X + vo.Y * n.Y;
+                _svt[_supports] = -vo.X * n.Y + vo.Y * n.X;
+                _sfr[_supports] = c.Friction;
+                _stacc[_supports] = 0f;
+                // A loose body carries the particle's weight: what holds the particle up pushes it back.
+                _sbody[_supports] = other.BodyType == BodyType.Dynamic ? other : null;
+                // Aether has already settled the meeting itself; against a loose body only the weight this pass
+                // added is left to carry. Holding more would squeeze a particle between a falling rock and the
+                // floor and fling the rock back.
+                _scap[_supports] = other.BodyType == BodyType.Dynamic ? _fall[i] : float.MaxValue;
+                _spx[_supports] = p0.X;
+                _spy[_supports] = p0.Y;
                 // The manifold's point lies midway between the two surfaces, so the gap is twice the distance
                 // from the particle's surface to that point.
                 _ssep[_supports] = 2f * ((_x0[i] - p0.X) * n.X + (_y0[i] - p0.Y) * n.Y - _r[i]);
                 _sacc[_supports] = 0f;
+                if (MathF.Abs(n.X * _up.X + n.Y * _up.Y) < 0.7f) _wallSide[i] += n.X * _up.Y - n.Y * _up.X;
                 _supports++;
             }
         }
@@ -639,6 +770,8 @@ sealed class ParticlePass
         Array.Resize(ref _ny, size);
         Array.Resize(ref _gap, size);
         Array.Resize(ref _acc, size);
+        Array.Resize(ref _tacc, size);
+        Array.Resize(ref _pfr, size);
         Array.Resize(ref _wa, size);
         Array.Resize(ref _wb, size);
     }
@@ -649,6 +782,13 @@ sealed class ParticlePass
         Array.Resize(ref _snx, size);
         Array.Resize(ref _sny, size);
         Array.Resize(ref _svn, size);
+        Array.Resize(ref _svt, size);
+        Array.Resize(ref _sfr, size);
+        Array.Resize(ref _stacc, size);
+        Array.Resize(ref _spx, size);
+        Array.Resize(ref _spy, size);
+        Array.Resize(ref _sbody, size);
+        Array.Resize(ref _scap, size);
         Array.Resize(ref _sacc, size);
         Array.Resize(ref _ssep, size);
     }

@@ -40,7 +40,7 @@ public sealed class RigidBody : Component
     internal int SyncedVersion;
 
     // The particle pass's bookkeeping for this body.
-    internal int ParticleIndex = -1;
+    internal int ParticleIndex = -1, ParticleOrdinal;
     internal bool ParticleWasActive, ParticleWasAsleep, ParticleHearsStay;
     internal float ParticleStill;
     internal Vector2 ParticleLastPosition;

@@ -86,8 +86,12 @@ public class ParticleTests
         f.Steps(400);
         var lowest = drops.Min(d => d.Position.Y);
         Assert.True(lowest > R - 0.02f, $"the bottom row sank to {lowest}");
-        // Twenty rows of 8 pack to about 18 rows of 8 to 9: the pile keeps its volume.
-        Assert.InRange(drops.Max(d => d.Position.Y), 3.2f, 4.6f);
+        // The pile keeps its volume: it packs no lower than the densest packing of its 160 drops between the
+        // walls (rows of 9 and 8, sqrt(3) R apart), less the 5 mm of overlap the solver lets each row keep, and
+        // twenty rows of 8 stand no higher than they were laid.
+        var rows = 160 / 8.5f;
+        var densest = R + (rows - 1) * MathF.Sqrt(3) * R;
+        Assert.InRange(drops.Max(d => d.Position.Y), densest - rows * 0.005f, 4.6f);
     }
 
     [Theory]

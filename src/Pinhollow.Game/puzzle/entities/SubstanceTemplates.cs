@@ -45,11 +45,15 @@ public static class SubstanceTemplates
         return o;
     }
 
-    /// <summary>A small dynamic round body: drops never turn and skip the costly time-of-impact pass.</summary>
+    /// <summary>
+    /// A small dynamic round body: drops never turn, skip the costly time-of-impact pass, and meet each other in
+    /// the engine's particle pass, so a chamber can hold hundreds of them; they meet everything else through
+    /// Aether, as contacts the entities see.
+    /// </summary>
     static void dropBody(SceneObject o, int layer, float friction)
     {
         o.Layer = layer;
-        o.AddComponent<RigidBody>(rb => { rb.FreezeRotation = true; rb.CollisionDetection = CollisionDetectionMode.Discrete; });
+        o.AddComponent<RigidBody>(rb => { rb.FreezeRotation = true; rb.CollisionDetection = CollisionDetectionMode.Discrete; rb.IsParticle = true; });
         o.AddComponent<CircleCollider>(c => { c.Radius = DropRadius; c.Material = new PhysicsMaterial(friction, 0f); });
     }
 
