@@ -3,6 +3,7 @@ using Pinhollow.Engine.Platform;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Engine.Ui;
 using Pinhollow.Puzzle.Ui.Level;
+using Pinhollow.Puzzle.Ui.Panels;
 using Xunit.Abstractions;
 
 namespace Pinhollow.Levels.Tests.Campaign;
@@ -75,6 +76,33 @@ public sealed class WindowShapeLayoutTests(ITestOutputHelper output)
         readable(g, menu, "the main menu");
         g.playFromTheMenu();
         readable(g, g.host.Scenes.ActiveScene.FindObject("ChapterListCanvas")!, "the chapter list");
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_settings_drop_down_fits_the_window_in_the_menu_and_in_a_level(int width, int height)
+    {
+        using var g = new CampaignGame(output, width: width, height: height);
+        g.acceptTheStatements();
+        var menu = g.host.Scenes.ActiveScene.FindObject(SidePanelViews.SETTINGS_BUTTON_NAME)!;
+        fitsWhenOpen(g, menu, "Button", "the main menu");
+        g.playFromTheMenu();
+        g.startFromTheList(g.chapters.getChapterById(1)!.levels.Single(l => l.id == 1));
+        g.closeDialogue("1-1's opening dialogue");
+        g.pressKey(Key.Escape);
+        var pause = g.host.Scenes.ActiveScene.FindObject(LevelInterfaceKit.PAUSE_PANEL_NAME)!;
+        fitsWhenOpen(g, pause, "SettingsButton", "a level's pause panel");
+    }
+
+    static void fitsWhenOpen(CampaignGame g, SceneObject holder, string button, string where)
+    {
+        g.tap(holder, button, where + "'s settings button");
+        var dropDown = g.host.Scenes.ActiveScene.FindObject(SidePanelViews.SETTINGS_BUTTONS_NAME)!;
+        Assert.True(dropDown.ActiveInHierarchy, where + ": the settings did not open");
+        fits(g, dropDown, "the settings of " + where);
+        g.pressKey(Key.Escape);
+        g.step(30);
+        Assert.False(dropDown.ActiveInHierarchy, where + ": Escape did not close the settings");
     }
 
     static bool contains(Engine.Ui.UiRect outer, Engine.Ui.UiRect inner) =>

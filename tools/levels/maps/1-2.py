@@ -1,6 +1,5 @@
 """1-2 Deeper Down: water poured on lava turns it to stone. The hero and a pool of lava rest on one long
-trapdoor over the lower hall, whose floor runs down towards the hero's side: dropped together, the lava goes
-first and runs at the hero.
+trapdoor over the lower hall; dropped together, the lava goes first and fills the sump the hero has to cross.
 Run from the repository root: python3 tools/levels/maps/1-2.py"""
 import os
 import sys
@@ -16,23 +15,24 @@ def build():
     lv = Level(W, H, 5, "pull water; settle; pull trapdoor", mistake="pull trapdoor")
     carve(lv, W, H, [
         (0.5, 1.0, 6.5, T - 0.175),                # the lower hall
+        (2.8, 0.78, 5.6, 1.0),                     # the sump under the lava
         (0, T - 0.175, 5.85, T + 0.175),           # the trapdoor's slot, out through the left wall
         (0.5, T + 0.175, 2.4, T + 1.4),             # the hero's ledge
         (2.8, T + 0.175, 5.6, T + 1.225),           # the lava's basin
         (2.6, T + 1.225, W, T + 1.575),             # the water pin's slot, out to the right
         (2.8, T + 1.575, 5.6, T + 3.0),             # the water tank
     ])
-    lv.poly("Floor", [(0.5, 1.0), (6.5, 1.0), (6.5, 1.45)], "hall slope")
 
     lv.pin("trapdoor", (5.8, T), (0.7, T), 5.6)
     lv.rect("Lava", 2.85, T + 0.15, 5.55, T + 0.35, "lava drops")
     lv.pin("water", (2.75, T + 1.4), (5.7, T + 1.4), 3.9)
-    lv.rect("Water", 2.85, T + 1.6, 5.55, T + 2.0, "water drops")
+    lv.rect("Water", 2.85, T + 1.6, 5.55, T + 1.8, "water drops")
+    lv.rect("Water", 3.6, T + 1.8, 4.8, T + 2.0, "more water drops")
 
-    path = lv.polyline("Path", [(1.8, 1.1), (6.1, 1.55)], "hero path")
+    path = lv.polyline("Path", [(1.8, 1.1), (6.1, 1.1)], "hero path")
     lv.point("Hero", 1.2, T + 0.125, "hero", path=path)
     lv.rect("Loot", 1.0, 1.05, 2.5, 1.5, "coins", worth=1)
-    lv.rect("Exit", 5.6, 1.4, 6.5, 2.8, "exit")
+    lv.rect("Exit", 5.6, 1.0, 6.5, 2.4, "exit")
     return lv
 
 

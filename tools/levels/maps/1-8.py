@@ -1,5 +1,6 @@
 """1-8: a locked pin will not move until the pin it waits for is open (it shows a cloud when tried). The hero's
-ledge waits for the coins; the acid over the coin box is the trap: it eats the coins, and then the hero.
+ledge waits for the coins, which fall to it; the acid over the coin box is the trap: it eats the coins, and then
+the hero.
 Run from the repository root: python3 tools/levels/maps/1-8.py"""
 import os
 import sys
@@ -15,20 +16,19 @@ def build():
                mistake="pull acid; settle; pull coins; settle; pull ledge")
     carve(lv, W, H, [
         (0.5, 1.0, 6.5, 2.4),                # the hall along the bottom
-        (0.9, 2.4, 2.4, 5.6),                # the coins' shaft
-        (0, 5.6, 2.5, 5.95),                 # the coin pin's slot, out to the left
-        (0.9, 5.95, 2.4, 7.0),               # the coin box
-        (0, 7.0, 2.5, 7.35),                 # the acid pin's slot
-        (0.9, 7.35, 2.4, 8.6),               # the acid tank
-        (2.9, 2.4, 4.3, 3.85),               # the shaft under the hero's ledge
-        (2.8, 3.85, W, 4.2),                 # the ledge's slot, out to the right
-        (2.9, 4.2, 4.3, 5.4),                # the hero's ledge
+        (3.05, 2.4, 4.15, 3.85),             # the shaft under the hero's ledge
+        (2.95, 3.85, W, 4.2),                 # the ledge's slot, out to the right
+        (3.05, 4.2, 4.15, 5.6),              # the hero's ledge
+        (0, 5.6, 4.4, 5.95),                 # the coin pin's slot, out to the left
+        (3.05, 5.95, 4.15, 7.0),             # the coin box
+        (0, 7.0, 4.4, 7.35),                 # the acid pin's slot
+        (3.05, 7.35, 4.15, 8.6),             # the acid tank
     ])
-    coins = lv.pin("coins", (2.45, 5.775), (0.8, 5.775), 2.3, gem="yellow")
-    lv.rect("Loot", 1.0, 5.95, 2.3, 6.5, "coin pile", worth=1)
-    lv.pin("acid", (2.45, 7.175), (0.8, 7.175), 2.3, gem="green")
-    lv.rect("Acid", 0.95, 7.35, 2.35, 7.75, "acid drops")
-    lv.pin("ledge", (2.85, 4.025), (4.4, 4.025), 3.9, lockedBy1=coins)
+    coins = lv.pin("coins", (4.2, 5.775), (2.95, 5.775), 3.4, gem="yellow")
+    lv.rect("Loot", 3.1, 5.95, 4.1, 6.6, "coin pile", worth=1)
+    lv.pin("acid", (4.2, 7.175), (2.95, 7.175), 3.4, gem="green")
+    lv.rect("Acid", 3.07, 7.35, 4.13, 7.95, "acid drops")
+    lv.pin("ledge", (3.0, 4.025), (4.3, 4.025), 3.7, lockedBy1=coins)
 
     path = lv.polyline("Path", [(3.2, 1.1), (0.9, 1.1)], "hero path")
     lv.point("Hero", 3.6, 4.15, "hero", path=path)

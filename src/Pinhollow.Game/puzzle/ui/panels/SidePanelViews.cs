@@ -8,6 +8,7 @@ using Pinhollow.Sys.Player;
 using Pinhollow.Sys.Social;
 using Pinhollow.Sys.Ui;
 using static Pinhollow.Puzzle.Ui.Screens.ScreenBuilder;
+using Spot = Pinhollow.Puzzle.Ui.Screens.AspectLayout.Spot;
 
 namespace Pinhollow.Puzzle.Ui.Panels;
 
@@ -136,21 +137,31 @@ public static class SidePanelViews
         shade.SceneObject.AddComponent<Sys.Audio.ButtonSoundController>();
 
         var height = (showQualityChooser is null ? 1180f : 1360f) + (socialLinks is null ? 0f : LINKS_ROW_HEIGHT);
+        // In a tall window one column; a wide one is too short for it (its frame turns), so the languages stand
+        // beside the title, switches and buttons there. The layout sits on the root: the drop-down is inactive until opened.
+        var layout = root.SceneObject.AddComponent<AspectLayout>();
+        static RectTransform rect(Component c) => c.SceneObject.GetComponent<RectTransform>()!;
         // Below the corner button even while it is grown, so its close button is not under it.
-        var card = Panel("Panel", dropDown.Transform, r => r.Place(Top, new Vector2(920, height), new Vector2(0, CARD_TOP), Top));
+        var card = Panel("Panel", dropDown.Transform, _ => { });
+        layout.add(rect(card), Spot.at(Top, new Vector2(920, height), new Vector2(0, CARD_TOP)),
+            Spot.at(Top, new Vector2(1800, WIDE_CARD_HEIGHT), new Vector2(0, WIDE_CARD_TOP)));
         card.SceneObject.AddComponent<PanelShowAnimation>(a => a.FromScale = 0.9f);
         var c = card.Transform;
-        Label("Title", c, "ui.settings.title", 80, r => r.Place(Top, new Vector2(700, 130), new Vector2(0, 45), Top), color: ScreenStyle.TextDark, bold: true);
+        var cardTitle = Label("Title", c, "ui.settings.title", 80, null, color: ScreenStyle.TextDark, bold: true);
+        layout.add(rect(cardTitle), Spot.at(Top, new Vector2(700, 130), new Vector2(0, 45)), Spot.at(Top, new Vector2(700, 100), new Vector2(-WIDE_COLUMN, 15)));
 
-        var switches = Node("Switches", c, r => r.Place(Top, new Vector2(760, 230), new Vector2(0, 195), Top));
+        var switches = Node("Switches", c);
+        layout.add(switches, Spot.at(Top, new Vector2(760, 230), new Vector2(0, 195)), Spot.at(Top, new Vector2(760, 230), new Vector2(-WIDE_COLUMN, 120)));
         switches.SceneObject.AddComponent<HorizontalLayout>(h => { h.Spacing = 40; h.ChildAlignment = ChildAlignment.MiddleCenter; });
         volumeSwitch(switches.Transform, "Music", "icon_music_on", "icon_music_off", "ui.settings.music", p => p.muteMusic, () => panel?.toggleMusicVolume());
         volumeSwitch(switches.Transform, "Sound", "icon_sound_on", "icon_sound_off", "ui.settings.sound", p => p.muteSound, () => panel?.toggleSoundVolume());
         volumeSwitch(switches.Transform, "Reminders", "icon_bell_on", "icon_bell_off", "ui.settings.reminders", p => !p.remindersOn, () => panel?.toggleReminders());
 
-        divider(c, 450);
-        Label("LanguageTitle", c, "ui.settings.language", 58, r => r.Place(Top, new Vector2(700, 90), new Vector2(0, 470), Top), color: ScreenStyle.TextDark, bold: true);
-        var grid = Node("Languages", c, r => r.Place(Top, new Vector2(800, 540), new Vector2(0, 580), Top));
+        layout.add(divider(c, 450), dividerAt(0, 450), dividerAt(-WIDE_COLUMN, 362));
+        var languageTitle = Label("LanguageTitle", c, "ui.settings.language", 58, null, color: ScreenStyle.TextDark, bold: true);
+        layout.add(rect(languageTitle), Spot.at(Top, new Vector2(700, 90), new Vector2(0, 470)), Spot.at(Top, new Vector2(700, 90), new Vector2(WIDE_COLUMN, 25)));
+        var grid = Node("Languages", c);
+        layout.add(grid, Spot.at(Top, new Vector2(800, 540), new Vector2(0, 580)), Spot.at(Top, new Vector2(800, 540), new Vector2(WIDE_COLUMN, 125)));
         grid.SceneObject.AddComponent<GridLayout>(g =>
         {
             g.CellSize = new Vector2(380, 118);
@@ -168,10 +179,19 @@ public static class SidePanelViews
 
         if (showQualityChooser is not null)
         {
-            divider(c, 1150);
-            WideButton("Graphics", c, "ui.settings.graphics", showQualityChooser, r => r.Place(Top, new Vector2(560, 140), new Vector2(0, 1180), Top), fontSize: 58);
+            // Beside the languages the two dividers above the button are one.
+            layout.add(divider(c, 1150), dividerAt(0, 1150), dividerAt(-WIDE_COLUMN, 362));
+            var graphics = WideButton("Graphics", c, "ui.settings.graphics", showQualityChooser, _ => { }, fontSize: 58);
+            layout.add(rect(graphics), Spot.at(Top, new Vector2(560, 140), new Vector2(0, 1180)), Spot.at(Top, new Vector2(560, 140), new Vector2(-WIDE_COLUMN, 375)));
         }
-        if (socialLinks is not null) linksRow(c, height - LINKS_ROW_HEIGHT, socialLinks);
+        if (socialLinks is not null)
+        {
+            var y = height - LINKS_ROW_HEIGHT;
+            var wideY = showQualityChooser is null ? 375f : 530f;
+            var (line, row) = linksRow(c, socialLinks);
+            layout.add(line, dividerAt(0, y - 10), dividerAt(-WIDE_COLUMN, wideY - 10))
+                .add(row, Spot.at(Top, LinksRowSize, new Vector2(0, y + 20)), Spot.at(Top, LinksRowSize, new Vector2(-WIDE_COLUMN, wideY + 20)));
+        }
         closeButton(c, toggle);
 
         // The controller grows the holder while the drop-down is open; the button inside keeps its own press shrink.
@@ -192,12 +212,20 @@ public static class SidePanelViews
 
     public const float LINKS_ROW_HEIGHT = 210f;
     public const float CARD_TOP = 330f;
+    // A wide window's frame is 1080 units high: the card keeps clear of the grown corner button and of the bottom.
+    public const float WIDE_CARD_TOP = 320f;
+    public const float WIDE_CARD_HEIGHT = 720f;
+    const float WIDE_COLUMN = 450f;
+    static readonly Vector2 LinksRowSize = new(860, 130);
+    static readonly Vector2 DividerSize = new(720, 4);
 
-    // Rating, sharing and the maker's pages, one round button each.
-    static void linksRow(Transform card, float y, Func<SocialLinksController?> links)
+    static Spot dividerAt(float x, float y) => Spot.at(Top, DividerSize, new Vector2(x, y));
+
+    // Rating, sharing and the maker's pages, one round button each, under a divider; the caller places both.
+    static (RectTransform line, RectTransform row) linksRow(Transform card, Func<SocialLinksController?> links)
     {
-        divider(card, y - 10);
-        var row = Node("Links", card, r => r.Place(Top, new Vector2(860, 130), new Vector2(0, y + 20), Top));
+        var line = divider(card, 0);
+        var row = Node("Links", card);
         row.SceneObject.AddComponent<HorizontalLayout>(h => { h.Spacing = 18; h.ChildAlignment = ChildAlignment.MiddleCenter; });
         void link(string name, string icon, Action<SocialLinksController> open) =>
             RoundButton(name, row.Transform, icon, () => { if (links() is { } l) open(l); }, r => r.SizeDelta = new Vector2(112, 112));
@@ -207,10 +235,11 @@ public static class SidePanelViews
         link("Twitter", "icon_bird", l => l.openTwitterPage());
         link("Instagram", "icon_camera", l => l.openInstagramPage());
         link("Patreon", "icon_heart", l => l.openPatreonPage());
+        return (line, row);
     }
 
-    static void divider(Transform card, float y) =>
-        AddImage("Divider", card, null, r => r.Place(Top, new Vector2(720, 4), new Vector2(0, y), Top), ScreenStyle.ParchmentShade);
+    static RectTransform divider(Transform card, float y) =>
+        AddImage("Divider", card, null, r => r.Place(Top, DividerSize, new Vector2(0, y), Top), ScreenStyle.ParchmentShade).SceneObject.GetComponent<RectTransform>()!;
 
     // A round switch whose icon shows the profile's state: at every opening and after every tap.
     static void volumeSwitch(Transform parent, string name, string onIcon, string offIcon, string captionKey, Func<PlayerProfile, bool> muted, Action toggle)

@@ -7,6 +7,7 @@ using Pinhollow.Puzzle.Ui.Level;
 using Pinhollow.Puzzle.Ui.Panels;
 using Pinhollow.Sys;
 using static Pinhollow.Puzzle.Ui.Screens.ScreenBuilder;
+using Spot = Pinhollow.Puzzle.Ui.Screens.AspectLayout.Spot;
 
 namespace Pinhollow.Puzzle.Ui.Screens;
 
@@ -16,6 +17,11 @@ public static class MainMenuScreen
     public const string TITLE_KEY = "ui.menu.title";
     public const string SUBTITLE_KEY = "ui.menu.subtitle";
     public const string PLAY_KEY = "ui.menu.play";
+
+    static readonly Vector2 EmblemSize = new(440, 440);
+    static readonly Vector2 TitleSize = new(1000, 220);
+    static readonly Vector2 SubtitleSize = new(940, 110);
+    static readonly Vector2 PlaySize = new(640, 230);
 
     public static SceneObject Build(Scene scene, MainMenuController? controller)
     {
@@ -28,7 +34,6 @@ public static class MainMenuScreen
         var emblem = AddImage("Emblem", root, "logo_emblem");
         emblem.PreserveAspect = true;
 
-        // Where these stand is the layout's: a column in a tall window, a row in a wide one.
         var title = Label("Title", root, TITLE_KEY, 170, null, color: ScreenStyle.Gold, bold: true);
         title.OutlineColor = ScreenStyle.Ink;
         title.OutlineWidth = 7;
@@ -41,13 +46,14 @@ public static class MainMenuScreen
 
         var play = WideButton("PlayButton", root, PLAY_KEY, () => controller?.playGame(), _ => { }, fontSize: 96);
         play.SceneObject.AddComponent<PanelShowAnimation>(a => a.Duration = 0.35f);
-        canvas.SceneObject.AddComponent<MainMenuLayout>(l =>
-        {
-            l.emblem = emblem.SceneObject.GetComponent<RectTransform>();
-            l.title = title.SceneObject.GetComponent<RectTransform>();
-            l.subtitle = subtitle.SceneObject.GetComponent<RectTransform>();
-            l.play = play.SceneObject.GetComponent<RectTransform>();
-        });
+        // A column in a tall window; in a wide one the emblem steps beside the title, the play button below it.
+        var middle = new Vector2(0.5f, 0.5f);
+        static RectTransform rect(Component c) => c.SceneObject.GetComponent<RectTransform>()!;
+        canvas.SceneObject.AddComponent<AspectLayout>()
+            .add(rect(emblem), Spot.at(new Vector2(0.5f, 0.2f), EmblemSize, pivot: middle), Spot.at(middle, EmblemSize, new Vector2(-560, -20)))
+            .add(rect(title), Spot.at(new Vector2(0.5f, 0.37f), TitleSize, pivot: middle), Spot.at(middle, TitleSize, new Vector2(230, -260)))
+            .add(rect(subtitle), Spot.at(new Vector2(0.5f, 0.45f), SubtitleSize, pivot: middle), Spot.at(middle, SubtitleSize, new Vector2(230, -110)))
+            .add(rect(play), Spot.at(new Vector2(0.5f, 0.6f), PlaySize, pivot: middle), Spot.at(middle, PlaySize, new Vector2(230, 110)));
 
         // The level interface is built after this screen, so the quality chooser is looked up at the tap.
         var settings = SidePanelViews.buildSettingsPanel(root, controller, () => AppManager.Instance?.levelUIController?.showGameSettingsPanel(),
