@@ -62,9 +62,6 @@ public sealed class CampaignGame : IDisposable
     public LevelController level => app.levelController ?? throw new InvalidOperationException("not in a level: " + scene);
     public HouseAdNetwork adNetwork => host.houseAdNetwork;
 
-    /// <summary>Levels whose solution lost an attempt before it won.</summary>
-    public List<string> replayedLevels { get; } = new();
-
     /// <summary>Close adverts with the Escape key instead of their close button.</summary>
     public bool closeAdvertsWithEscape { get; set; }
 

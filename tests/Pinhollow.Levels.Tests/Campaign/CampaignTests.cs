@@ -60,8 +60,7 @@ public sealed class CampaignTests(ITestOutputHelper output)
             }
         }
         Assert.Empty(g.problems);
-        g.note($"campaign over; {g.interstitialsClosed} interstitial adverts closed on the way; replayed after a lost attempt: "
-            + (g.replayedLevels.Count == 0 ? "none" : string.Join(", ", g.replayedLevels)));
+        g.note($"campaign over; {g.interstitialsClosed} interstitial adverts closed on the way");
     }
 
     static void requireMap(GameLevel level) =>
@@ -78,18 +77,9 @@ public sealed class CampaignTests(ITestOutputHelper output)
         Assert.True(dialogue == level.openingDialogue is not null, $"{name}: opening dialogue {(dialogue ? "shown but none is set" : "not shown")}");
         Assert.True(g.app.playerController is { Enabled: true }, name + ": the hero does not start after the dialogue");
 
-        // A player who does not make it replays (the R key); a level that needs more than that is not winnable.
-        for (var attempt = 1; ; attempt++)
-        {
-            var outcome = g.play(map, CampaignGame.solutionOf(map));
-            if (outcome == "won") break;
-            Assert.True(attempt < ATTEMPTS, $"level {name}: its own solution does not win in the game in {ATTEMPTS} attempts (last: {outcome}); the campaign stops there");
-            g.note($"{name}: attempt {attempt} of its solution did not win ({outcome}); replaying");
-            g.replayedLevels.Add(name);
-            g.pressKey(Key.R);
-            g.arriveIn(name);
-            g.closeDialogue(name + "'s opening dialogue");
-        }
+        // The right moves win at the first attempt, however the level was reached.
+        var outcome = g.play(map, CampaignGame.solutionOf(map));
+        Assert.True(outcome == "won", $"level {name}: its own solution does not win at the first attempt ({outcome}); the campaign stops there");
         var promised = CampaignGame.promisedStars(map);
         var shown = g.watchTheWinPanel(name);
         Assert.True(shown == promised, $"{name}: the win panel counted {shown} stars, the map promises {promised}");
@@ -102,9 +92,6 @@ public sealed class CampaignTests(ITestOutputHelper output)
         Assert.Equal(next, g.savedProgress());
         g.note($"{name}: won with {shown}/{promised} stars, loot {g.level.looted}, {g.level.levelTime} s; saved progress {next}");
     }
-
-    /// <summary>Tries a player gives a level's solution before the campaign calls the level unwinnable.</summary>
-    const int ATTEMPTS = 3;
 
     static void unlockWithStars(CampaignGame g, GameChapter chapter)
     {
