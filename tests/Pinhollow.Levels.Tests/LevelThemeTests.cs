@@ -36,6 +36,8 @@ public sealed class LevelThemeTests
         var sprites = new List<Pinhollow.Engine.Rendering.SpriteRenderer>();
         level.FindComponents(sprites);
         Assert.Equal(3, sprites.Count(r => r.Sprite == "torch_" + theme));
+        var props = rock.theme.props.Select(p => (string?)p.sprite).ToHashSet();
+        Assert.All(sprites.Where(r => r.SceneObject.Name == "Prop"), r => Assert.Contains(r.Sprite, props));
     }
 
     [Fact]
@@ -44,6 +46,18 @@ public sealed class LevelThemeTests
         Assert.Empty(LevelValidator.check(LevelMapReader.read(validMap("vaults"), "valid.tmj", "1-1")));
         Assert.Contains(LevelValidator.check(LevelMapReader.read(validMap("lava"), "valid.tmj", "1-1")),
             p => p.Contains("'theme' must be one of cellars, forges, grottoes, vaults, not 'lava'"));
+    }
+
+    [Fact]
+    public void Every_theme_has_its_torch_and_props_drawn()
+    {
+        var sprites = Path.Combine(Path.GetDirectoryName(ShippedLevels.folder)!, "sprites");
+        foreach (var theme in LevelTheme.All)
+        {
+            Assert.True(File.Exists(Path.Combine(sprites, theme.torchSprite + ".svg")), theme.torchSprite);
+            Assert.Contains(theme.props, p => !p.hangs);
+            Assert.All(theme.props, p => Assert.True(File.Exists(Path.Combine(sprites, p.sprite + ".svg")), p.sprite));
+        }
     }
 
     [Theory]

@@ -39,6 +39,10 @@ public sealed class LevelBuilder
     /// <summary>How much wider than its bar a pin's slot in the rock is, metres.</summary>
     public const float SLOT_ROOM = 0.08f;
 
+    /// <summary>At most this many props in a level, each this far (metres) from anything of the puzzle.</summary>
+    public const int MAX_PROPS = 3;
+    public const float PROP_ROOM = 0.6f;
+
     readonly LevelMap _map;
     readonly GameLevel _level;
     readonly LevelTheme _theme;
@@ -321,6 +325,69 @@ public sealed class LevelBuilder
             r.theme = _theme;
             r.SortingOrder = -50;
         });
+        placeProps(mass);
+    }
+
+    // A few of the theme's props where the rock meets a chamber and nothing of the puzzle is near: on a floor or
+    // under a ceiling, on the back wall's layer, so they never hide what matters.
+    void placeProps(RockMass mass)
+    {
+        var props = _theme.props;
+        if (props.Count == 0) return;
+        var busy = _map.objects.Where(o => o.cls is not ("Wall" or "Floor" or "LevelBounds" or "Path" or "Anchor")).Select(boxOf).ToList();
+        var placed = new List<Vector2>();
+        var next = 0;
+        foreach (var e in mass.edges.OrderByDescending(e => Vector2.Distance(e.from, e.to)))
+        {
+            if (placed.Count >= MAX_PROPS) break;
+            var standing = e.outward.Y > 0.9f;
+            if (!standing && e.outward.Y > -0.9f) continue;
+            var fitting = props.Where(p => p.hangs == !standing).ToList();
+            if (fitting.Count == 0) continue;
+            var prop = fitting[next % fitting.Count];
+            var (lo, hi) = (MathF.Min(e.from.X, e.to.X), MathF.Max(e.from.X, e.to.X));
+            for (var x = lo + prop.size.X / 2f + 0.3f; x <= hi - prop.size.X / 2f - 0.3f; x += 0.25f)
+            {
+                var y = e.from.Y;
+                var area = standing ? Rect.FromMinMax(new Vector2(x - prop.size.X / 2f, y), new Vector2(x + prop.size.X / 2f, y + prop.size.Y))
+                    : Rect.FromMinMax(new Vector2(x - prop.size.X / 2f, y - prop.size.Y), new Vector2(x + prop.size.X / 2f, y));
+                var room = new Rect(area.X - PROP_ROOM, area.Y - PROP_ROOM, area.Width + 2 * PROP_ROOM, area.Height + 2 * PROP_ROOM);
+                if (busy.Any(b => b.Overlaps(room)) || placed.Any(p => Vector2.Distance(p, area.Center) < 2.5f)) continue;
+                if (mass.pieces.Any(piece => RockMass.contains(RockMass.counterClockwise(piece), new Vector2(area.X + 0.02f, standing ? area.Bottom - 0.02f : area.Y + 0.02f))
+                    || RockMass.contains(RockMass.counterClockwise(piece), new Vector2(area.Right - 0.02f, standing ? area.Bottom - 0.02f : area.Y + 0.02f)))) continue;
+                var obj = _scene.CreateObject("Prop");
+                obj.Transform.Position = area.Center;
+                obj.AddComponent<SpriteRenderer>(r =>
+                {
+                    r.Sprite = prop.sprite;
+                    r.Size = prop.size;
+                    // A little into the shade of the chamber, so it reads as scenery.
+                    r.Color = new Color(205, 200, 195);
+                    r.SortingLayer = SortingLayers.Background;
+                    r.SortingOrder = -4;
+                });
+                placed.Add(area.Center);
+                next++;
+                break;
+            }
+        }
+    }
+
+    Rect boxOf(LevelMapObject o)
+    {
+        if (o.shape is LevelMapShape.Rectangle or LevelMapShape.Ellipse)
+        {
+            var (c, s) = _map.box(o);
+            return Rect.FromMinMax(c - s / 2f, c + s / 2f);
+        }
+        if (o.points.Count > 0)
+        {
+            var pts = _map.worldPoints(o);
+            return Rect.FromMinMax(pts.Aggregate(Vector2.Min), pts.Aggregate(Vector2.Max));
+        }
+        var p = _map.position(o);
+        // Characters and other points stand on their spot: count a body's room around it.
+        return Rect.FromMinMax(p - new Vector2(0.4f, 0f), p + new Vector2(0.4f, 1f));
     }
 
     // The ground a sliding pin's bar covers from shut to fully pulled, a little wider than the bar.

@@ -19,8 +19,8 @@ public sealed record LevelTheme(
         backShade: Color.FromHex("#0d1114"), glow: Color.FromHex("#9cc8e8"), cameraBackground: Color.FromHex("#151b1f"));
 
     public static readonly LevelTheme Forges = new("forges",
-        rockMortar: Color.FromHex("#1a1412"), rockBase: Color.FromHex("#5e4236"), rockLight: Color.FromHex("#93674f"),
-        rockDark: Color.FromHex("#3a2720"), rockEdge: Color.FromHex("#e0874a"), rockAccent: Color.FromHex("#ff9a3a"),
+        rockMortar: Color.FromHex("#151110"), rockBase: Color.FromHex("#4d4340"), rockLight: Color.FromHex("#84756d"),
+        rockDark: Color.FromHex("#2f2826"), rockEdge: Color.FromHex("#e0874a"), rockAccent: Color.FromHex("#ff9a3a"),
         backMortar: Color.FromHex("#190f0c"), backBase: Color.FromHex("#3c2620"), backLight: Color.FromHex("#4a2e25"),
         backShade: Color.FromHex("#0c0605"), glow: Color.FromHex("#ff8a3d"), cameraBackground: Color.FromHex("#140b09"));
 
@@ -39,6 +39,15 @@ public sealed record LevelTheme(
     /// <summary>The light on the back wall: a lamp, a brazier, a crystal, a frost lantern.</summary>
     public string torchSprite => "torch_" + name;
 
+    /// <summary>What stands on the chambers' floors or hangs from their ceilings in this dungeon: scenery only.</summary>
+    public IReadOnlyList<LevelProp> props => name switch
+    {
+        "cellars" => [new("prop_cellars_barrel", new(0.64f, 0.72f), false), new("prop_cellars_bottles", new(0.72f, 0.56f), false)],
+        "forges" => [new("prop_forges_anvil", new(0.8f, 0.56f), false), new("prop_forges_chain", new(0.28f, 0.96f), true)],
+        "grottoes" => [new("prop_grottoes_crystals", new(0.72f, 0.72f), false), new("prop_grottoes_mushrooms", new(0.64f, 0.56f), false)],
+        _ => [new("prop_vaults_urn", new(0.56f, 0.72f), false), new("prop_vaults_icicles", new(0.8f, 0.48f), true)],
+    };
+
     public static readonly IReadOnlyList<LevelTheme> All = [Cellars, Forges, Grottoes, Vaults];
 
     /// <summary>A theme by name; null when there is none of that name.</summary>
@@ -47,3 +56,6 @@ public sealed record LevelTheme(
     /// <summary>Chapter n's theme: one per chapter, repeating past the last.</summary>
     public static LevelTheme ForChapter(int chapterId) => All[Math.Max(0, chapterId - 1) % All.Count];
 }
+
+/// <summary>A piece of scenery: its sprite, its size in metres, and whether it hangs from a ceiling.</summary>
+public readonly record struct LevelProp(string sprite, System.Numerics.Vector2 size, bool hangs);
