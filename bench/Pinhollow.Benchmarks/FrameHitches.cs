@@ -1,3 +1,4 @@
+using System.Diagnostics.Tracing;
 using System.Globalization;
 using Pinhollow.Engine.Rendering;
 using Pinhollow.Engine.Scenes;
@@ -21,9 +22,12 @@ static class FrameHitches
     const int SteadyFrom = 60;
     public const double GoalMs = 4.0;
 
-    public static int Run(string[] levels)
+    public static int Run(string[] args)
     {
+        var types = args.Contains("--types");
+        var levels = args.Where(a => a != "--types").ToArray();
         if (levels.Length == 0) levels = shippedLevels();
+        using var sampler = types ? new AllocationSampler() : null;
         var worst = 0.0;
         foreach (var level in levels)
         {
@@ -34,6 +38,9 @@ static class FrameHitches
                 $"{level} cold-max-ms {cold.maxMs:F2} cold-win-ms {cold.winMs:F2} max-ms {r.maxMs:F2} at-frame {r.maxAt} win-ms {r.winMs:F2} win-frame {r.winAt} over-{GoalMs:F0}ms {r.over} frames {r.frames} steady-bytes-per-frame {r.steadyBytes:F0}{(problem is null ? "" : " problem: " + problem)}"));
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"worst-frame-ms {worst:F2}"));
+        if (sampler is not null)
+            foreach (var (type, n) in sampler.counts.OrderByDescending(p => p.Value).Take(25))
+                Console.WriteLine($"allocation-sample {n} {type}");
         return 0;
     }
 
@@ -75,10 +82,12 @@ static class FrameHitches
                 if (endAt < 0) player.beforeFrame();
                 var endedBefore = ended;
                 var bytes = GC.GetAllocatedBytesForCurrentThread();
+                AllocationSampler.steady = endAt < 0 && n >= SteadyFrom;
                 var t0 = ThreadClock.Milliseconds();
                 host.RunFrame(BenchGame.FrameTime);
                 var ms = ThreadClock.Milliseconds() - t0;
                 bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+                AllocationSampler.steady = false;
                 if (ms > maxMs) { maxMs = ms; maxAt = n; }
                 if (ms > GoalMs) over++;
                 if (ended && !endedBefore) { endAt = n; winAt = n; winMs = ms; }
@@ -95,5 +104,26 @@ static class FrameHitches
         }
         problem = player.problem ?? (endAt < 0 ? "the level did not end" : null);
         return new Result(maxMs, maxAt, winMs, winAt, over, n, steadyFrames == 0 ? 0 : (double)steadyBytes / steadyFrames);
+    }
+}
+
+/// <summary>The runtime's allocation samples (about one per 100 KB) taken in steady frames, counted by type.</summary>
+sealed class AllocationSampler : EventListener
+{
+    public static volatile bool steady;
+    public readonly Dictionary<string, int> counts = new();
+
+    protected override void OnEventSourceCreated(EventSource source)
+    {
+        if (source.Name == "Microsoft-Windows-DotNETRuntime")
+            EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1); // GC keyword: AllocationTick
+    }
+
+    protected override void OnEventWritten(EventWrittenEventArgs e)
+    {
+        if (e.EventName != "GCAllocationTick_V4" || !steady || e.Payload is null) return;
+        var i = e.PayloadNames!.IndexOf("TypeName");
+        var name = i >= 0 ? e.Payload[i] as string ?? "?" : "?";
+        lock (counts) counts[name] = counts.GetValueOrDefault(name) + 1;
     }
 }

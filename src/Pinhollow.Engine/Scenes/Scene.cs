@@ -42,16 +42,19 @@ public sealed class Scene
     }
 
     /// <summary>Every component of type T on active roots and their active descendants, root by root, in hierarchy order.</summary>
+    // Both searches run no game code, so the roots cannot change under them: no copy of the list (it was one per
+    // call, and some of the game's look-ups run every frame).
     public void FindComponents<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        foreach (var root in _roots.ToArray())
-            if (!root.IsDestroyed) root.GetComponentsInChildren(results, includeInactive);
+        for (var i = 0; i < _roots.Count; i++)
+            if (!_roots[i].IsDestroyed) _roots[i].GetComponentsInChildren(results, includeInactive);
     }
 
     public T? FindFirst<T>(bool includeInactive = false) where T : class
     {
-        foreach (var root in _roots.ToArray())
+        for (var i = 0; i < _roots.Count; i++)
         {
+            var root = _roots[i];
             if (root.IsDestroyed) continue;
             var c = root.GetComponentInChildren<T>(includeInactive);
             if (c is not null) return c;
