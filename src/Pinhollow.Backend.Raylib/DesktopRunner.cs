@@ -116,6 +116,7 @@ public static class DesktopRunner
             var runFor = options.Seconds ?? (screenshot is not null ? DefaultScreenshotSeconds : (double?)null);
             var elapsed = 0.0;
             var framesRun = 0;
+            var allocated = 0L;
             while (!host.App.IsQuitting)
             {
                 if (RL.WindowShouldClose())
@@ -138,9 +139,11 @@ public static class DesktopRunner
                 var loading = host.Scenes.IsLoadPending || framesRun == 0;
                 var frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
                 var rasterisedBefore = sprites.RasterizeCount;
+                var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 RL.BeginDrawing();
                 host.RunFrame(dt);
                 Present(renderer, frames);
+                allocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
                 // A new scene's first picture is up: what the old scene and the rasterising left behind goes now,
                 // in the frame that already waited for the load, and the freed memory goes back to the system.
                 if (loading) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
@@ -148,7 +151,7 @@ public static class DesktopRunner
                 RL.EndDrawing();
                 elapsed += dt;
                 framesRun++;
-                if (host.App.IsDevelopmentBuild) DevFigures(host, log, framesRun, loading, frameTime, sprites.RasterizeCount - rasterisedBefore);
+                if (host.App.IsDevelopmentBuild) DevFigures(host, Console.Out, framesRun, loading, frameTime, sprites.RasterizeCount - rasterisedBefore, ref allocated);
 
                 if (runFor is { } limit && elapsed >= limit && framesRun >= 3)
                 {
@@ -181,23 +184,27 @@ public static class DesktopRunner
     }
 
     const double SlowFrameMs = 25;
+    const int DevWindowFrames = 600;
 
     /// <summary>
     /// What a development build watches: how long a player waits for the first picture and for each scene's, frames
-    /// that take longer than a draw should, and the resident memory every ten seconds.
+    /// that take longer than a draw should, and every ten seconds the resident memory and what a frame allocated.
+    /// Printed straight to standard output, not logged: a line in the log overlay would lay the overlay out again
+    /// and spoil the very figures it shows.
     /// </summary>
-    static void DevFigures(GameHost host, LogStream log, int framesRun, bool loaded, TimeSpan frameTime, int rasterised)
+    static void DevFigures(GameHost host, TextWriter figures, int framesRun, bool loaded, TimeSpan frameTime, int rasterised, ref long allocated)
     {
         if (framesRun == 1)
-            log.Write($"First frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the process started.", LogType.Log);
+            figures.WriteLine($"First frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the process started.");
         else if (loaded)
-            log.Write($"Scene '{host.Scenes.ActiveScene.Name}' loaded and drawn in one frame of {frameTime.TotalMilliseconds:F0} ms ({rasterised} sprites rasterised).", LogType.Log);
+            figures.WriteLine($"Scene '{host.Scenes.ActiveScene.Name}' loaded and drawn in one frame of {frameTime.TotalMilliseconds:F0} ms ({rasterised} sprites rasterised).");
         else if (frameTime.TotalMilliseconds > SlowFrameMs)
-            log.Write($"Slow frame in '{host.Scenes.ActiveScene.Name}': {frameTime.TotalMilliseconds:F0} ms ({rasterised} sprites rasterised).", LogType.Log);
-        if (framesRun % 600 == 0)
+            figures.WriteLine($"Slow frame in '{host.Scenes.ActiveScene.Name}': {frameTime.TotalMilliseconds:F0} ms ({rasterised} sprites rasterised).");
+        if (framesRun % DevWindowFrames == 0)
         {
             var gc = GC.GetGCMemoryInfo();
-            log.Write($"Memory: resident {Environment.WorkingSet / 1e6:F0} MB, managed heap {gc.HeapSizeBytes / 1e6:F0} MB ({gc.TotalCommittedBytes / 1e6:F0} MB committed).", LogType.Log);
+            figures.WriteLine($"Memory: resident {Environment.WorkingSet / 1e6:F0} MB, managed heap {gc.HeapSizeBytes / 1e6:F0} MB ({gc.TotalCommittedBytes / 1e6:F0} MB committed); frames (update and draw) allocated {allocated / (double)DevWindowFrames:F0} B a frame on the main thread in '{host.Scenes.ActiveScene.Name}'.");
+            allocated = 0;
         }
     }
 
