@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pinhollow.Engine.Physics;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Puzzle.Characters;
 using Pinhollow.Puzzle.Entities;
@@ -21,6 +22,7 @@ public sealed class FootingTests : IDisposable
     };
 
     [Theory]
+    [InlineData("hero", 0.008f, true)]
     [InlineData("hero", 0.02f, true)]
     [InlineData("hero", 0.05f, true)]
     [InlineData("hero", 0.08f, true)]
@@ -55,6 +57,44 @@ public sealed class FootingTests : IDisposable
         if (climbs) Assert.InRange(x, 4.6f, 5.4f);
         else Assert.InRange(x, 1.2f, 2.0f); // standing against the step's face at x = 2
         Assert.True(longestPictureMove < 0.1f, $"the picture jumped {longestPictureMove} m in one frame");
+    }
+
+    [Theory]
+    [InlineData(20, true)]
+    [InlineData(45, true)]
+    [InlineData(50, false)]
+    public void The_hero_walks_up_a_slope_up_to_45_degrees(int degrees, bool climbs)
+    {
+        var run = 1.2f / MathF.Tan(degrees * MathF.PI / 180f);
+        w.floor(new Vector2(0, -0.5f), new Vector2(20, 1));
+        var ramp = new SceneObject("ramp") { Tag = CharacterWorld.Obstacle, Layer = GameLayers.Obstacles };
+        ramp.AddComponent<PolygonCollider>(p => p.SetPoints([new Vector2(2, 0), new Vector2(2 + run, 0), new Vector2(2 + run, 1.2f)]));
+        w.floor(new Vector2(4 + run, 0.6f), new Vector2(4, 1.2f));
+        var hero = w.hero(new Vector2(0, 0.46f), w.path(new Vector2(3.5f + run, 1.3f)));
+        w.host.RunFor(10, Frame);
+        if (climbs) Assert.InRange(hero.Transform.Position.Y, 1.6f, 1.7f);
+        else Assert.InRange(hero.Transform.Position.Y, 0.4f, 0.7f);
+    }
+
+    [Theory]
+    [InlineData(0f, 0.7f, true)]
+    [InlineData(0f, 0.8f, false)]
+    [InlineData(0.1f, 0.24f, true)] // a grate of eight slats
+    public void The_hero_walks_over_gaps_a_little_wider_than_itself(float slat, float gap, bool crosses)
+    {
+        w.floor(new Vector2(-3, -0.5f), new Vector2(8, 1));
+        var x = 1f;
+        for (var i = 0; slat > 0 && i < 8; i++)
+        {
+            w.floor(new Vector2(x + gap + slat / 2, -0.5f), new Vector2(slat, 1));
+            x += gap + slat;
+        }
+        x += gap;
+        w.floor(new Vector2(x + 4, -0.5f), new Vector2(8, 1));
+        var hero = w.hero(new Vector2(0, 0.46f), w.path(new Vector2(x + 2, 0.1f)));
+        w.host.RunFor(8, Frame);
+        if (crosses) Assert.InRange(hero.Transform.Position.X, x + 1.6f, x + 2.4f);
+        else Assert.True(hero.Transform.Position.Y < -1f, $"the hero stands at {hero.Transform.Position}");
     }
 
     [Fact]
