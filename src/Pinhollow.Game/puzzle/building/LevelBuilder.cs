@@ -340,8 +340,9 @@ public sealed class LevelBuilder
         foreach (var e in mass.edges.OrderByDescending(e => Vector2.Distance(e.from, e.to)))
         {
             if (placed.Count >= MAX_PROPS) break;
-            var standing = e.outward.Y > 0.9f;
-            if (!standing && e.outward.Y > -0.9f) continue;
+            // Level floors and ceilings only: a prop stands or hangs straight.
+            var standing = e.outward.Y > 0.999f;
+            if (!standing && e.outward.Y > -0.999f) continue;
             var fitting = props.Where(p => p.hangs == !standing).ToList();
             if (fitting.Count == 0) continue;
             var prop = fitting[next % fitting.Count];
