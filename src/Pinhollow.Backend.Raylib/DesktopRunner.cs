@@ -71,6 +71,7 @@ public static class DesktopRunner
         }
 
         host.App.IsHeadless = false;
+        host.CollectAfterSceneLoads = true;
         host.Clock.UseStopwatch = true;
         var scale = DesktopScale();
         FitWindow(layoutW, layoutH, scale, screenshot is null);
@@ -144,9 +145,6 @@ public static class DesktopRunner
                 host.RunFrame(dt);
                 Present(renderer, frames);
                 allocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-                // A new scene's first picture is up: what the old scene and the rasterising left behind goes now,
-                // in the frame that already waited for the load, and the freed memory goes back to the system.
-                if (loading) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
                 var frameTime = System.Diagnostics.Stopwatch.GetElapsedTime(frameStart);
                 RL.EndDrawing();
                 elapsed += dt;

@@ -34,6 +34,7 @@ public sealed class GameHost : IDisposable
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
+        Scenes.SceneLoaded += (_, _) => _scenesLoaded++;
         MakeCurrent();
     }
 
@@ -67,6 +68,16 @@ public sealed class GameHost : IDisposable
 
     /// <summary>Tests set this to see a component's failure as an exception instead of a log line.</summary>
     public bool RethrowComponentExceptions { get; set; }
+
+    /// <summary>
+    /// Collects all garbage at the end of the first frame after a scene was loaded (the window and the frame
+    /// benchmarks): what the old scene, the build and the new scene's first frame left behind goes while the
+    /// player still waits for the load, instead of as collections in the first seconds of play, and the freed
+    /// memory goes back to the system.
+    /// </summary>
+    public bool CollectAfterSceneLoads { get; set; }
+
+    int _scenesLoaded, _scenesCollected;
 
     /// <summary>
     /// What the engine does with a failure it catches in game code (a callback, a routine, a draw, a touch, a
@@ -151,6 +162,11 @@ public sealed class GameHost : IDisposable
         Routines.RunEndOfFrame();
         Lifecycle.FlushDestroyed();
         FrameEnded?.Invoke(this);
+        if (_scenesLoaded != _scenesCollected)
+        {
+            _scenesCollected = _scenesLoaded;
+            if (CollectAfterSceneLoads) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
     }
 
     /// <summary>Steps whole frames with a fixed frame time (headless runs and tests).</summary>

@@ -289,12 +289,13 @@ public sealed class LevelControllerTests
     }
 
     [Fact]
-    public void ReachingTheExitRecordsSavesAndShowsTheWinAfterThePhysicsStepNotInsideIt()
+    public void ReachingTheExitShowsTheWinAfterThePhysicsStepAndSavesItTheFrameAfter()
     {
         using var game = new LevelFlowGame();
         SceneObject? exit = null;
         (bool panel, bool saved, bool completed)? inTheDispatch = null;
         byte[] savedBefore = [];
+        bool saved() => !File.ReadAllBytes(game.app.playerProfileManager.saveFilePath).AsSpan().SequenceEqual(savedBefore);
         game.levelExtras = scene =>
         {
             exit = scene.CreateObject("Exit");
@@ -302,10 +303,7 @@ public sealed class LevelControllerTests
             exit.AddComponent<BoxCollider>(b => { b.Size = new Vector2(20, 20); b.IsTrigger = true; });
             exit.AddComponent<LevelExitController>();
             // Told of the hero in the same contact dispatch, right after the exit raised the win.
-            exit.AddComponent<TriggerProbe>(p => p.entered = () => inTheDispatch ??= (
-                game.ui.levelWinPanel!.SceneObject.ActiveSelf,
-                !File.ReadAllBytes(game.app.playerProfileManager.saveFilePath).AsSpan().SequenceEqual(savedBefore),
-                game.level.levelCompleted));
+            exit.AddComponent<TriggerProbe>(p => p.entered = () => inTheDispatch ??= (game.ui.levelWinPanel!.SceneObject.ActiveSelf, saved(), game.level.levelCompleted));
             exit.SetActive(false);
         };
         game.progressAt(1, 4);
@@ -319,8 +317,26 @@ public sealed class LevelControllerTests
         Assert.True(game.level.levelCompleted);
         Assert.True(game.ui.levelWinPanel!.SceneObject.ActiveSelf);
         Assert.Equal(1u, game.profile.statistics.totalLevelsWon);
+        Assert.False(saved());
+
+        game.host.Step(1);
         var record = game.savedProfile().GetProperty("highscores").EnumerateArray().Single();
         Assert.Equal((1, 4), (record.GetProperty("chapter").GetInt32(), record.GetProperty("level").GetInt32()));
+    }
+
+    [Fact]
+    public void AWinLeftBeforeItsSaveIsSavedOnTheWayOut()
+    {
+        using var game = new LevelFlowGame();
+        game.progressAt(1, 4);
+        game.load("1-4");
+        game.app.eventsManager.levelCompleted.raise();
+        game.host.Step(1);
+        game.level.onLevelQuit(null, null, null);
+
+        Assert.Equal(4, game.savedProfile().GetProperty("highscores").EnumerateArray().Single().GetProperty("level").GetInt32());
+        Assert.Equal(1u, game.profile.statistics.totalLevelsWon);
+        Assert.Equal(0u, game.profile.statistics.totalLevelsLost);
     }
 
     sealed class TriggerProbe : Component

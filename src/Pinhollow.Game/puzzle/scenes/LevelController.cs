@@ -36,7 +36,7 @@ public sealed class LevelController : SceneController
     public bool isLeaving { get; private set; }
 
     double _sceneLoadedAt;
-    bool _winPending;
+    bool _winPending, _winSavePending;
     readonly ChannelSubscriptions _subscriptions = new();
 
     /// <summary>Stars of a perfect result, or 0 in a level without loot.</summary>
@@ -63,7 +63,12 @@ public sealed class LevelController : SceneController
         _subscriptions.listen(events.levelPauseToggleEvent, onLevelPauseToggle);
     }
 
-    protected override void OnDisable() => _subscriptions.clear();
+    protected override void OnDisable()
+    {
+        _subscriptions.clear();
+        // A level left the frame after its win still keeps the win.
+        if (_winSavePending) saveWin();
+    }
 
     // ---- Start ---------------------------------------------------------------------------------------------
 
@@ -101,7 +106,7 @@ public sealed class LevelController : SceneController
 
     public void onLevelDialogueCompleted(object? param1, object? param2, object? param3)
     {
-        finishPendingWin();
+        completeWin();
         if (!levelCompleted) app?.playerController?.activatePlayer();
         else loadCurrentProgressLevel(levelProgressUpdated);
     }
@@ -117,9 +122,16 @@ public sealed class LevelController : SceneController
         _winPending = true;
     }
 
-    protected override void LateUpdate() => finishPendingWin();
+    protected override void LateUpdate()
+    {
+        // The win's save comes a frame after its records and panel, so the two costs never share a frame.
+        if (_winSavePending) saveWin();
+        finishPendingWin();
+    }
 
-    /// <summary>The rest of a win whose score is taken: records, the save, the win panel, then the flag.</summary>
+    protected override void OnApplicationQuit() => completeWin();
+
+    /// <summary>The rest of a win whose score is taken: records, the win panel, then the flag; the save follows.</summary>
     void finishPendingWin()
     {
         if (!_winPending) return;
@@ -129,10 +141,23 @@ public sealed class LevelController : SceneController
             updateLevelHighscore(p);
             updateLevelStatistics(true, p);
             updatePlayerProgress(p);
-            save();
+            _winSavePending = true;
         }
         app?.levelUIController?.levelWinPanel?.show(this);
         levelCompleted = true;
+    }
+
+    void saveWin()
+    {
+        _winSavePending = false;
+        save();
+    }
+
+    /// <summary>Whatever of a win is still to do, done now: before the player moves on or the game closes.</summary>
+    void completeWin()
+    {
+        finishPendingWin();
+        if (_winSavePending) saveWin();
     }
 
     public void onLevelFailed(object? param1, object? param2, object? param3)
@@ -145,7 +170,7 @@ public sealed class LevelController : SceneController
 
     public void onLevelReplay(object? param1, object? param2, object? param3)
     {
-        finishPendingWin();
+        completeWin();
         if (isLeaving) return;
         isLeaving = true;
         updateLevelStatistics(false);
@@ -158,7 +183,7 @@ public sealed class LevelController : SceneController
 
     public void onLevelPlayNext(object? param1, object? param2, object? param3)
     {
-        finishPendingWin();
+        completeWin();
         if (isLeaving) return;
         if (showGameRatingPanel()) return;
         if (level?.closingDialogue is not null) app?.levelUIController?.showClosingDialogue();
@@ -167,7 +192,7 @@ public sealed class LevelController : SceneController
 
     public void onLevelQuit(object? param1, object? param2, object? param3)
     {
-        finishPendingWin();
+        completeWin();
         if (isLeaving) return;
         if (showGameRatingPanel()) return;
         if (!levelCompleted)
@@ -181,7 +206,7 @@ public sealed class LevelController : SceneController
 
     public void onLevelSkip(object? param1, object? param2, object? param3)
     {
-        finishPendingWin();
+        completeWin();
         if (isLeaving) return;
         app?.levelUIController?.showLoadingPanel();
         LevelAds.showAd(() =>
