@@ -49,8 +49,7 @@ def build():
     lv.pin("gate", (5.4, 1.03), (5.4, 2.03), 2.2, lockedBy1=lava)
     path = lv.polyline("Path", [(6.0, 1.1), (0.9, 1.25)], "hero path")
     lv.point("Hero", 6.0, 1.0, "hero", path=path)
-    for i, x in enumerate((1.45, 1.7, 1.95)):
-        lv.point("Loot", x, 1.28, f"coin {i}")
+    lv.point("Loot", 1.75, 1.45, "the smiths' chest", worth=3, sprite="chest")
     lv.rect("Exit", 0.5, 1.14, 1.3, 2.5, "exit")
     return lv
 
