@@ -18,7 +18,7 @@ def build():
         (2.7, 0.68, 4.0, 1.0),     # the puddle's trough
         (0.5, 2.2, 1.8, 3.6),      # the hero's cell
         (0, 2.175, 0.5, 2.525),    # the trapdoor's slot
-        (2.2, 2.2, 2.9, 5.0),      # the acid and its shaft
+        (2.2, 2.2, 2.9, 6.1),      # the acid and its shaft
         (0, 4.025, 2.2, 4.375),    # the acid pin's slot
         (3.6, 2.2, 4.0, 3.4),      # the ice and its chute, no wider than the block
         (4.0, 2.425, 7, 2.775),    # the ice pin's slot
@@ -32,7 +32,7 @@ def build():
     wire = lv.polyline("Circuit", [(2.7, 0.8), (4.0, 0.8), (4.4, 0.4), (4.4, 4.4), (2.9, 6.9), (1.8, 6.9)], "wire", width=0.3)
     lv.rect("Generator", 1.0, 6.6, 1.8, 7.4, "generator", circuit1=wire)
     lv.pin("acid", (2.85, 4.2), (2.0, 4.2), 3.1, gem="green")
-    lv.rect("Acid", 2.25, 4.35, 2.85, 4.8, "acid drops")
+    lv.rect("Acid", 2.25, 4.35, 2.85, 5.95, "acid drops")
     lv.pin("ice", (3.62, 2.6), (4.1, 2.6), 3.5)
     lv.point("Ice", 3.82, 2.75, "ice block")
     trapdoor = lv.pin("trapdoor", (1.75, 2.35), (0.35, 2.35), 1.9, activatable=True)
