@@ -15,17 +15,26 @@ public sealed class ShippedLevelTests
         return data;
     }
 
-    static LevelReport play(string name, string? moves)
+    /// <summary>Every level with every way a player pulls its pins.</summary>
+    public static TheoryData<string, DragStyle> LevelsAndDragStyles()
     {
-        using var simulation = LevelSimulation.create(Path.Combine(ShippedLevels.folder, name + LevelMapReader.EXTENSION), moves);
+        var data = new TheoryData<string, DragStyle>();
+        foreach (var name in ShippedLevels.names())
+            foreach (var style in DragStyles.all) data.Add(name, style);
+        return data;
+    }
+
+    static LevelReport play(string name, string? moves, DragStyle style = DragStyle.Steady)
+    {
+        using var simulation = LevelSimulation.create(Path.Combine(ShippedLevels.folder, name + LevelMapReader.EXTENSION), moves, style: style);
         return simulation.run(MAX_SECONDS);
     }
 
     [Theory]
-    [MemberData(nameof(Levels))]
-    public void Its_solution_wins_with_the_promised_stars(string name)
+    [MemberData(nameof(LevelsAndDragStyles))]
+    public void Its_solution_wins_with_the_promised_stars_however_its_pins_are_pulled(string name, DragStyle style)
     {
-        var report = play(name, null);
+        var report = play(name, null, style);
         Assert.True(report.outcome == LevelOutcome.Won, report.ToString());
         Assert.True(report.promisedStars == report.stars, report.ToString());
         Assert.Null(report.moveProblem);
