@@ -11,6 +11,7 @@ using Pinhollow.Puzzle.Levels.Tooling;
 using Pinhollow.Puzzle.Pins;
 using Pinhollow.Puzzle.Ui.Level;
 using Pinhollow.Sys.Utils;
+using Xunit.Abstractions;
 
 namespace Pinhollow.Levels.Tests;
 
@@ -18,7 +19,7 @@ namespace Pinhollow.Levels.Tests;
 /// How big a level is on the portrait window it is designed for, and how a tall one is moved about: a 7 m wide
 /// map laid out with the game's own interface, headless, through the level's own camera.
 /// </summary>
-public sealed class LevelFramingTests : IDisposable
+public sealed class LevelFramingTests(ITestOutputHelper output) : IDisposable
 {
     readonly string _data = Path.Combine(Path.GetTempPath(), "pinhollow-framing-" + Guid.NewGuid().ToString("N"));
     GameBootstrap? _game;
@@ -77,9 +78,19 @@ public sealed class LevelFramingTests : IDisposable
 
         var hero = scene.FindFirst<PlayerController>()!.GetComponent<Collider>()!.Bounds;
         var heroWidth = (hero.Max.X - hero.Min.X) * cam.PixelsPerUnit;
+        output.WriteLine($"540 x 960: {cam.PixelsPerUnit:0.##} px/m; hero {heroWidth:0.#} px wide; level {level.Width:0.#} x {level.Height:0.#} px = "
+            + $"{level.Width / 540f:P1} of the width, {level.Height / framing.playArea.Height:P1} of the {framing.playArea.Height:0} px play area (y {framing.playArea.Y:0}-{framing.playArea.Bottom:0})");
         Assert.True(heroWidth >= 40f, $"hero {heroWidth:0.#} px wide");
         Assert.True(level.Width >= 0.9f * 540f, $"level {level.Width:0.#} of 540 px wide");
         Assert.True(level.Height >= 0.8f * framing.playArea.Height, $"level {level.Height:0.#} of a {framing.playArea.Height:0.#} px play area");
+        // The same sums for the other heights a level is designed at, with this interface's bar and room.
+        var fit = scene.FindFirst<LevelCameraFit>()!;
+        foreach (var metres in new[] { 8f, 9f })
+        {
+            var f = LevelCameraFit.frame(new Vector2(7f, metres) * fit.margin, new Vector2(540f, 960f), bar, fit.seenHeight);
+            output.WriteLine($"7 x {metres} m: {f.pixelsPerMetre:0.##} px/m, {7f * f.pixelsPerMetre / 540f:P1} of the width, {metres * f.pixelsPerMetre / f.playArea.Height:P1} of the play area's height");
+            Assert.True(0.6f * f.pixelsPerMetre >= 40f && 7f * f.pixelsPerMetre >= 0.9f * 540f && metres * f.pixelsPerMetre >= 0.8f * f.playArea.Height, $"7 x {metres} m: {f}");
+        }
         // All of it in the window and none of it under the bar.
         Assert.True(level.X >= -0.5f && level.Right <= 540.5f && level.Y >= -0.5f && level.Bottom <= 960.5f, level.ToString());
         Assert.All(bar, item => Assert.True(item.Bottom <= level.Y, $"{item} runs into the level at {level.Y:0.#}"));
