@@ -85,7 +85,8 @@ public static class DesktopRunner
         renderer.Initialise();
         var display = host.Display;
         display.Update(RL.GetRenderWidth(), RL.GetRenderHeight(), scale);
-        var sprites = new SpriteLibrary(renderer, Path.Combine(host.Paths.ContentPath, "sprites"), log);
+        var sprites = new SpriteLibrary(renderer, Path.Combine(host.Paths.ContentPath, "sprites"), log,
+            Path.Combine(host.Paths.TemporaryCachePath, SpriteLibrary.CacheFolder));
         sprites.Watch(display);
         var frames = new FrameRenderer(renderer, sprites);
         var input = new RaylibInputSource { Scale = scale };
@@ -140,6 +141,7 @@ public static class DesktopRunner
                 var loading = host.Scenes.IsLoadPending || framesRun == 0;
                 var frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
                 var rasterisedBefore = sprites.RasterizeCount;
+                var cachedBefore = sprites.CachedCount;
                 var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 RL.BeginDrawing();
                 host.RunFrame(dt);
@@ -149,7 +151,7 @@ public static class DesktopRunner
                 RL.EndDrawing();
                 elapsed += dt;
                 framesRun++;
-                if (host.App.IsDevelopmentBuild) DevFigures(host, Console.Out, framesRun, loading, frameTime, sprites.RasterizeCount - rasterisedBefore, ref allocated);
+                if (host.App.IsDevelopmentBuild) DevFigures(host, Console.Out, framesRun, loading, frameTime, sprites.RasterizeCount - rasterisedBefore, sprites.CachedCount - cachedBefore, ref allocated);
 
                 if (runFor is { } limit && elapsed >= limit && framesRun >= 3)
                 {
@@ -190,14 +192,14 @@ public static class DesktopRunner
     /// Printed straight to standard output, not logged: a line in the log overlay would lay the overlay out again
     /// and spoil the very figures it shows.
     /// </summary>
-    static void DevFigures(GameHost host, TextWriter figures, int framesRun, bool loaded, TimeSpan frameTime, int rasterised, ref long allocated)
+    static void DevFigures(GameHost host, TextWriter figures, int framesRun, bool loaded, TimeSpan frameTime, int rasterised, int cached, ref long allocated)
     {
         if (framesRun == 1)
             figures.WriteLine($"First frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the process started.");
         else if (loaded)
-            figures.WriteLine($"Scene '{host.Scenes.ActiveScene.Name}' loaded and drawn in one frame of {frameTime.TotalMilliseconds:F0} ms ({rasterised} sprites rasterised).");
+            figures.WriteLine($"Scene '{host.Scenes.ActiveScene.Name}' loaded and drawn in one frame of {frameTime.TotalMilliseconds:F0} ms ({rasterised} sprites rasterised, {cached} from the cache).");
         else if (frameTime.TotalMilliseconds > SlowFrameMs)
-            figures.WriteLine($"Slow frame in '{host.Scenes.ActiveScene.Name}': {frameTime.TotalMilliseconds:F0} ms ({rasterised} sprites rasterised).");
+            figures.WriteLine($"Slow frame in '{host.Scenes.ActiveScene.Name}': {frameTime.TotalMilliseconds:F0} ms ({rasterised} sprites rasterised, {cached} from the cache).");
         if (framesRun % DevWindowFrames == 0)
         {
             var gc = GC.GetGCMemoryInfo();

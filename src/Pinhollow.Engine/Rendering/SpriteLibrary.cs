@@ -39,12 +39,22 @@ public sealed class SpriteLibrary : IDisposable
     readonly List<Key> _stale = new();
     int _frame;
 
-    public SpriteLibrary(IRenderer renderer, string spritesFolder, LogStream? log = null)
+    readonly RasterisedSpriteCache? _disk;
+
+    /// <param name="cacheFolder">where rasterised sprites are kept between runs; none to rasterise every run</param>
+    public SpriteLibrary(IRenderer renderer, string spritesFolder, LogStream? log = null, string? cacheFolder = null)
     {
         _renderer = renderer;
         _svg = new SvgCache(spritesFolder);
         _log = log;
+        if (cacheFolder is not null) _disk = new RasterisedSpriteCache(cacheFolder);
     }
+
+    /// <summary>The folder under the game's cache folder where rasterised sprites are kept.</summary>
+    public const string CacheFolder = "rendered-sprites";
+
+    /// <summary>How many textures came from the disk cache instead of being rasterised.</summary>
+    public int CachedCount { get; private set; }
 
     public string Folder => _svg.BaseFolder!;
 
@@ -96,16 +106,19 @@ public sealed class SpriteLibrary : IDisposable
         }
         if (_missing.Contains(name)) return default;
         RasterImage image;
+        var rasterised = true;
         try
         {
-            image = SvgRasterizer.RasterizeFile(_svg.Resolve(name), key.Width, key.Height);
+            var path = _svg.Resolve(name);
+            image = _disk is null ? SvgRasterizer.RasterizeFile(path, key.Width, key.Height) : _disk.Get(path, key.Width, key.Height, out rasterised);
         }
         catch (Exception e) when (e is IOException or InvalidDataException)
         {
             ReportMissing(name, e);
             return default;
         }
-        RasterizeCount++;
+        if (rasterised) RasterizeCount++;
+        else CachedCount++;
         var texture = _renderer.CreateTexture(image);
         _textures[key] = new Entry { Texture = texture, LastUsedFrame = _frame };
         return texture;

@@ -1,0 +1,94 @@
+using System.Security.Cryptography;
+
+namespace Pinhollow.Engine.Assets;
+
+/// <summary>
+/// Rasterised sprites kept on disk, so a start or a level draws from pixels already made instead of rasterising
+/// its art again (2–25 ms a sprite). A file is named after a hash of the SVG's bytes, the pixel size and the build
+/// that rasterised it: edited art or a new build never meets an old picture. A damaged, short or unreadable file
+/// is rasterised again; a cache that cannot be written only costs the time. Main thread only.
+/// </summary>
+public sealed class RasterisedSpriteCache
+{
+    const string Magic = "PHRGBA1";
+
+    readonly string _folder;
+    readonly Dictionary<string, string> _hashes = new(StringComparer.Ordinal);
+
+    public RasterisedSpriteCache(string folder) => _folder = folder;
+
+    public string Folder => _folder;
+
+    static readonly string BuildId = typeof(RasterisedSpriteCache).Assembly.ManifestModule.ModuleVersionId.ToString("N");
+
+    /// <summary>The sprite at this size: from the cache when it holds it, else rasterised and kept.</summary>
+    public RasterImage Get(string svgPath, int width, int height, out bool rasterised, SvgFit fit = SvgFit.Stretch)
+    {
+        var file = PathFor(svgPath, width, height, fit);
+        rasterised = false;
+        if (file is not null && TryRead(file, width, height) is { } kept) return kept;
+        var image = SvgRasterizer.RasterizeFile(svgPath, width, height, fit);
+        rasterised = true;
+        if (file is not null) TryWrite(file, image);
+        return image;
+    }
+
+    /// <summary>The cache file for a sprite at a size; null when the SVG cannot be read (rasterising reports why).</summary>
+    public string? PathFor(string svgPath, int width, int height, SvgFit fit)
+    {
+        if (!_hashes.TryGetValue(svgPath, out var hash))
+        {
+            byte[] bytes;
+            try { bytes = File.ReadAllBytes(svgPath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+            hash = Convert.ToHexStringLower(SHA256.HashData([.. System.Text.Encoding.UTF8.GetBytes(BuildId + "\n"), .. bytes]), 0, 12);
+            _hashes[svgPath] = hash;
+        }
+        var name = Path.GetFileNameWithoutExtension(svgPath);
+        return Path.Combine(_folder, $"{name}-{width}x{height}-{(int)fit}-{hash}.rgba");
+    }
+
+    static RasterImage? TryRead(string path, int width, int height)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            var size = (long)width * height * 4;
+            if (!info.Exists || info.Length > size + 64) return null;
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using var reader = new BinaryReader(stream);
+            if (reader.ReadString() != Magic || reader.ReadInt32() != width || reader.ReadInt32() != height) return null;
+            var pixels = new byte[size];
+            if (stream.ReadAtLeast(pixels, pixels.Length, throwOnEndOfStream: false) != pixels.Length || stream.Position != stream.Length) return null;
+            return new RasterImage(width, height, pixels);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException)
+        {
+            return null;
+        }
+    }
+
+    void TryWrite(string path, RasterImage image)
+    {
+        var temp = path + "." + Environment.ProcessId + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(_folder);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
+            using (var writer = new BinaryWriter(stream))
+            {
+                writer.Write(Magic);
+                writer.Write(image.Width);
+                writer.Write(image.Height);
+                writer.Write(image.Rgba);
+            }
+            // Whole or not at all: a game running beside this one reads either no file or a complete one.
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temp); }
+            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException) { }
+        }
+    }
+}
