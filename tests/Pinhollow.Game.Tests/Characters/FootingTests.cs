@@ -154,4 +154,43 @@ public sealed class FootingTests : IDisposable
         var hero = w.hero(new Vector2(0, 0.46f), w.path(new Vector2(3.5f, 0.1f)));
         Assert.True(w.host.RunUntil(() => hero.killed, 5, Frame), $"the hero stands at {hero.Transform.Position}, the redcap at {redcap.Transform.Position}");
     }
+
+    [Theory]
+    [InlineData(0.12f, 1)] // the drops are pinched between the feet and the far side's face
+    [InlineData(0.12f, 2)]
+    [InlineData(0.3f, 1)] // the hero rides on the drops, clear of the trough's floor
+    [InlineData(0.3f, 2)]
+    public void The_hero_wades_through_a_trough_of_water_and_out_of_it(float depth, int layers)
+    {
+        w.floor(new Vector2(-1, -0.5f), new Vector2(4, 1));
+        w.floor(new Vector2(2.25f, -0.5f - depth / 2f), new Vector2(2.5f, 1 - depth));
+        w.floor(new Vector2(5.5f, -0.5f), new Vector2(4, 1));
+        for (var row = 0; row < layers; row++)
+            for (var x = 1.11f; x < 3.45f; x += 0.2f)
+                SubstanceTemplates.waterDropPrefab.Instantiate(w.host, new Vector2(x, -depth + 0.11f + row * 0.2f), 0f);
+        w.host.RunFor(1, Frame);
+        var hero = w.hero(new Vector2(-1, 0.46f), w.path(new Vector2(5, 0.1f)));
+        w.host.RunFor(8, Frame);
+        Assert.InRange(hero.Transform.Position.X, 4.6f, 5.4f);
+    }
+
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(0.1f, true)]
+    [InlineData(0.2f, false)]
+    public void The_hero_steps_off_a_bridge_of_rocks_as_off_a_floor(float farSideHigher, bool crosses)
+    {
+        // A pit three rocks wide and two deep, its rocks' top level with the near floor.
+        w.floor(new Vector2(-2, -0.5f), new Vector2(4, 1));
+        w.floor(new Vector2(0.48f, -1.14f), new Vector2(0.96f, 1));
+        w.floor(new Vector2(3, -0.5f + farSideHigher), new Vector2(4, 1));
+        for (var row = 0; row < 2; row++)
+            for (var i = 0; i < 3; i++)
+                SubstanceTemplates.rockPrefab.Instantiate(w.host, new Vector2(0.16f + i * 0.32f, -0.47f + row * 0.33f), 0f);
+        w.host.RunFor(2, Frame);
+        var hero = w.hero(new Vector2(-1.5f, 0.46f), w.path(new Vector2(2.5f, farSideHigher + 0.1f)));
+        w.host.RunFor(8, Frame);
+        if (crosses) Assert.InRange(hero.Transform.Position.X, 2.1f, 2.9f);
+        else Assert.InRange(hero.Transform.Position.X, 0.3f, 0.9f); // on the rocks, against the far side
+    }
 }

@@ -132,7 +132,7 @@ public static class CharacterTemplates
         legsObject.Layer = root.Layer;
         legsObject.Transform.LocalPosition = feet;
         legsObject.AddComponent<BoxCollider>(b => { b.Size = new Vector2(size.X * 0.8f, 0.1f); b.IsTrigger = true; });
-        var legs = legsObject.AddComponent<LegsController>();
+        var legs = legsObject.AddComponent<LegsController>(l => l.wades = root.Layer != GameLayers.Ghosts);
 
         var head = new SceneObject("headTop", root.Transform);
         // Just inside the top of the body: a ray cast from inside a shape does not hit that shape.

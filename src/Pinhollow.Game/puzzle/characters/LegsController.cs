@@ -43,6 +43,7 @@ public class LegsController : Component
     {
         if (grounded || !carries(other)) return;
         grounded = true;
+        setOut = true;
         _supporter = null;
         onEnterGround.Invoke(0, 1);
     }
@@ -56,12 +57,27 @@ public class LegsController : Component
     /// </summary>
     public bool landsOnAnySurface;
 
-    /// <summary>What the floor is made of: obstacles, and the rocks and ice lying on them (and pins, see above).</summary>
+    /// <summary>
+    /// Water drops bear a walker that has set out (an enemy at once): one riding up on a puddle it wades through
+    /// would otherwise stand on the drops for good, never grounded. Not ghosts, which pass through water.
+    /// </summary>
+    public bool wades = true;
+    public bool setOut;
+    static readonly ContactFilter WaterFilter = ContactFilter.ForLayers(1 << GameLayers.Water);
+    bool bornByWater => wades && (setOut || landsOnAnySurface);
+
+    // The leave test: fixed ground, pins, rocks and ice under the feet, or water for a walker it bears.
+    bool feetOnGround() =>
+        legsCollider is not null && (CharacterPhysics.overlapCount(legsCollider, obstacleCheckFilter, obstacleHits) > 0
+            || (bornByWater && CharacterPhysics.overlapCount(legsCollider, WaterFilter, obstacleHits) > 0));
+
+    /// <summary>What the floor is made of: obstacles, the rocks and ice lying on them, and pins and water (above).</summary>
     public bool carries(Collider other)
     {
         if (string.IsNullOrEmpty(obstacleTag)) return false;
         if (other.SceneObject.CompareTag(obstacleTag)) return true;
         if (landsOnAnySurface && !other.IsTrigger && other.SceneObject.Layer is GameLayers.Pins or GameLayers.Devices) return true;
+        if (bornByWater && other.GetComponent<WaterDropController>() is { destroyed: false }) return true;
         return other.GetComponent<GameEntityController>() is { destroyed: false, type: GameEntityType.ROCK or GameEntityType.ICE };
     }
 
@@ -73,6 +89,7 @@ public class LegsController : Component
     {
         if (grounded || !carries(other)) return;
         grounded = true;
+        setOut = true;
         _supporter = other;
         onEnterGround.Invoke(0, 1);
     }
@@ -82,7 +99,7 @@ public class LegsController : Component
     {
         if (!grounded || _supporter != other || legsCollider is null) return;
         _supporter = null;
-        if (CharacterPhysics.overlapCount(legsCollider, obstacleCheckFilter, obstacleHits) > 0) return;
+        if (feetOnGround()) return;
         grounded = false;
         onExitGround.Invoke(1, 0);
     }
@@ -90,7 +107,7 @@ public class LegsController : Component
     protected override void OnTriggerExit(Collider other)
     {
         if (!grounded || legsCollider is null || _supporter is not null) return;
-        if (CharacterPhysics.overlapCount(legsCollider, obstacleCheckFilter, obstacleHits) > 0) return;
+        if (feetOnGround()) return;
         grounded = false;
         onExitGround.Invoke(1, 0);
     }

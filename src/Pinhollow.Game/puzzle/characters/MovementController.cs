@@ -121,6 +121,11 @@ public class MovementController : Component
     const float STEP_PROBE = 0.05f;
     const float STEP_MIN = 0.01f;
     const float STEP_CLEARANCE = 0.01f;
+    const float REST_SKIN = 0.015f;
+    // A drop's radius: water this close ahead of the feet may be pinched against a step.
+    const float PINCHED_WATER = 0.1f;
+    static readonly ContactFilter WaterFilter = ContactFilter.ForLayers(1 << GameLayers.Water);
+    bool wades => legs is { wades: true };
     // Only a flat top is a step: a slope is walked up by the drive itself.
     const float STEP_TOP_NORMAL_Y = 0.9f;
     static readonly ContactFilter StepFilter = ContactFilter.ForLayers(1 << GameLayers.Obstacles | 1 << GameLayers.Pins);
@@ -149,17 +154,22 @@ public class MovementController : Component
         var b = _body.Bounds;
         var feet = b.Min.Y;
         var lead = direction > 0 ? b.Max.X : b.Min.X;
-        var ground = groundBelow(world, new Vector2(b.Center.X, feet + STEP_CLEARANCE), feet - 0.1f, out _);
-        if (ground is not { } groundTop) return;
-        var probe = new Vector2(lead + direction * STEP_PROBE, feet + MAX_PIN_STEP + STEP_CLEARANCE);
-        if (groundBelow(world, probe, groundTop, out var step) is not { } stepTop) return;
-        var rise = stepTop - groundTop;
-        var highest = step!.SceneObject.Layer == GameLayers.Pins ? MAX_PIN_STEP : MAX_STEP;
-        if (rise < STEP_MIN || rise > highest + 0.005f) return;
+        // Measured from what the feet stand on, fixed ground, a rock or a puddle's drops: they rest a skin above it.
+        var groundTop = feet - REST_SKIN;
+        // Water pinched between the feet and the step's face (a drop cannot get out of that corner) is waded
+        // through: the step is looked for a drop's width further on.
+        var reach = STEP_PROBE;
+        var rise = stepAt(world, lead + direction * reach, feet, groundTop);
+        if (rise <= 0f && wades && waterAt(world, new Vector2(lead + direction * PINCHED_WATER, feet + PINCHED_WATER)))
+        {
+            reach = STEP_PROBE + 2f * PINCHED_WATER;
+            rise = stepAt(world, lead + direction * reach, feet, groundTop);
+        }
+        if (rise <= 0f) return;
         // Far enough forward that the feet sensor, a little narrower than the body, stands on the step.
         var fb = feetSensor.Bounds;
         var sensorLead = direction > 0 ? fb.Max.X : fb.Min.X;
-        var forward = MathF.Abs(lead - sensorLead) + STEP_PROBE + STEP_CLEARANCE;
+        var forward = MathF.Abs(lead - sensorLead) + reach + STEP_CLEARANCE;
         var lift = new Vector2(direction * forward, rise + STEP_CLEARANCE);
         var room = _roomScratch ??= new();
         var shrink = new Vector2(0.02f);
@@ -173,6 +183,25 @@ public class MovementController : Component
         if (_pictureLag == Vector2.Zero) _pictureRest = picture.LocalPosition;
         _pictureLag -= lift;
         showPicture();
+    }
+
+    // The rise of a step of fixed ground at x that the walker can climb; 0 when there is none.
+    float stepAt(PhysicsWorld world, float x, float feet, float groundTop)
+    {
+        var probe = new Vector2(x, feet + MAX_PIN_STEP + STEP_CLEARANCE);
+        if (groundBelow(world, probe, groundTop, out var step) is not { } stepTop) return 0f;
+        var rise = stepTop - groundTop;
+        var highest = step!.SceneObject.Layer == GameLayers.Pins ? MAX_PIN_STEP : MAX_STEP;
+        return rise < STEP_MIN || rise > highest + 0.005f ? 0f : rise;
+    }
+
+    bool waterAt(PhysicsWorld world, Vector2 at)
+    {
+        var found = _roomScratch ??= new();
+        world.OverlapCircle(at, PINCHED_WATER, WaterFilter, found);
+        var any = found.Count > 0;
+        found.Clear();
+        return any;
     }
 
     // A walker stopped mid-step (at the exit, dead) shows its picture where its body is.
