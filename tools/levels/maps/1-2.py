@@ -27,7 +27,7 @@ def build():
     lv.rect("Lava", 2.85, T + 0.15, 5.55, T + 0.35, "lava drops")
     lv.pin("water", (2.75, T + 1.4), (5.7, T + 1.4), 3.9)
     lv.rect("Water", 2.85, T + 1.6, 5.55, T + 1.8, "water drops")
-    lv.rect("Water", 3.6, T + 1.8, 4.8, T + 2.0, "more water drops")
+    lv.rect("Water", 2.85, T + 1.8, 5.55, T + 2.4, "more water drops")
 
     path = lv.polyline("Path", [(1.8, 1.1), (6.1, 1.1)], "hero path")
     lv.point("Hero", 1.2, T + 0.125, "hero", path=path)

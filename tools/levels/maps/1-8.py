@@ -27,7 +27,7 @@ def build():
     coins = lv.pin("coins", (4.2, 5.775), (2.95, 5.775), 3.4, gem="yellow")
     lv.rect("Loot", 3.1, 5.95, 4.1, 6.6, "coin pile", worth=1)
     lv.pin("acid", (4.2, 7.175), (2.95, 7.175), 3.4, gem="green")
-    lv.rect("Acid", 3.07, 7.35, 4.13, 7.95, "acid drops")
+    lv.rect("Acid", 3.07, 7.35, 4.13, 8.45, "acid drops")
     lv.pin("ledge", (3.0, 4.025), (4.3, 4.025), 3.7, lockedBy1=coins)
 
     path = lv.polyline("Path", [(3.2, 1.1), (0.9, 1.1)], "hero path")
