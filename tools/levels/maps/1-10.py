@@ -15,7 +15,7 @@ def build():
     carve(lv, lv.w, lv.h, [
         (0.5, 1.0, 4.6, 4.0),      # the hall
         (4.6, 2.2, 6.5, 3.7),      # the hero's ledge, a step down into the hall
-        (4.75, 3.7, 5.05, 5.5),    # the gate's slot
+        (4.75, 3.7, 5.05, 5.65),   # the gate's slot
         (1.9, 4.0, 4.2, 6.6),      # the coin box and the shaft under it
     ])
     path = lv.polyline("Path", [(3.0, 1.1), (0.9, 1.1)], "hero path")
