@@ -693,8 +693,17 @@ public sealed class LevelBuilder
         obj.Transform.Rotation = LevelMap.worldRotation(o);
         obj.AddComponent<RigidBody>(rb => rb.BodyType = RigidBodyType.Kinematic);
         obj.AddComponent<BoxCollider>(c => c.Size = size);
-        var sprite = str(o, "sprite");
-        obj.AddComponent<SpriteRenderer>(r => { r.Sprite = sprite; r.Size = size; });
+        if (str(o, "sprite") is { } sprite)
+            obj.AddComponent<SpriteRenderer>(r => { r.Sprite = sprite; r.Size = size; });
+        else
+        {
+            // A slab of the level's rock that rides along with the platform.
+            var h = size / 2f;
+            var outline = new Vector2[] { new(-h.X, -h.Y), new(h.X, -h.Y), new(h.X, h.Y), new(-h.X, h.Y) }.Select(obj.Transform.TransformPoint).ToArray();
+            var (min, max) = bounds();
+            var slab = RockMass.build([outline], min, max, _theme, surround: false);
+            obj.AddComponent<RockRenderer>(r => { r.mass = slab; r.theme = _theme; r.carried = true; r.SortingOrder = -49; });
+        }
         obj.AddComponent<ParentTransformProvider>();
         var to = reference(o, "to")!.Value;
         var speed = num(o, "speed");

@@ -45,14 +45,19 @@ public sealed class RockMass
 
     /// <param name="walls">convex outlines, world space, either winding</param>
     /// <param name="slots">convex outlines of the ground each pin sweeps; cut dark where they cross rock</param>
-    public static RockMass build(IReadOnlyList<Vector2[]> walls, Vector2 min, Vector2 max, LevelTheme theme, IReadOnlyList<Vector2[]>? slots = null)
+    /// <param name="surround">the rock goes on past the bounds (a level); false for a loose slab (a moving platform)</param>
+    public static RockMass build(IReadOnlyList<Vector2[]> walls, Vector2 min, Vector2 max, LevelTheme theme, IReadOnlyList<Vector2[]>? slots = null,
+        bool surround = true)
     {
         var mass = new RockMass();
         var all = walls.Where(w => w.Length >= 3).Select(counterClockwise).ToList();
-        all.Add(box(new Vector2(min.X - Around.X, min.Y - Around.Y), new Vector2(min.X, max.Y + Around.Y)));
-        all.Add(box(new Vector2(max.X, min.Y - Around.Y), new Vector2(max.X + Around.X, max.Y + Around.Y)));
-        all.Add(box(new Vector2(min.X, min.Y - Around.Y), new Vector2(max.X, min.Y)));
-        all.Add(box(new Vector2(min.X, max.Y), new Vector2(max.X, max.Y + Around.Y)));
+        if (surround)
+        {
+            all.Add(box(new Vector2(min.X - Around.X, min.Y - Around.Y), new Vector2(min.X, max.Y + Around.Y)));
+            all.Add(box(new Vector2(max.X, min.Y - Around.Y), new Vector2(max.X + Around.X, max.Y + Around.Y)));
+            all.Add(box(new Vector2(min.X, min.Y - Around.Y), new Vector2(max.X, min.Y)));
+            all.Add(box(new Vector2(min.X, max.Y), new Vector2(max.X, max.Y + Around.Y)));
+        }
         mass.pieces = all;
         mass.edges = exposedEdges(all, min, max).ToArray();
 

@@ -16,6 +16,12 @@ public sealed class RockRenderer : Renderer2D
     public RockMass? mass;
     public LevelTheme theme = LevelTheme.Cellars;
 
+    /// <summary>Rock that moves (a platform): the mass is laid where this object starts and goes where it goes.</summary>
+    public bool carried;
+
+    Vector2 _start;
+    Vector2 _shift;
+
     Vector2[] _pixels = new Vector2[16];
     readonly Vertex2D[] _shade = new Vertex2D[6];
     RenderTargetHandle _picture;
@@ -31,7 +37,7 @@ public sealed class RockRenderer : Renderer2D
         var h = Math.Max(1, (int)size.Y);
         // The rock is drawn into a picture of its own and only again when the view moves: thousands of stone
         // pieces each frame would be wasted on a still camera.
-        if (!_picture.IsValid || _picture.Width != w || _picture.Height != h)
+        if (!carried && (!_picture.IsValid || _picture.Width != w || _picture.Height != h))
         {
             release();
             _picture = r.CreateRenderTarget(w, h);
@@ -39,6 +45,13 @@ public sealed class RockRenderer : Renderer2D
             _drawnFor = default;
         }
         var seen = context.VisibleWorld;
+        if (carried)
+        {
+            // A slab is a few pieces: drawn straight where it has gone.
+            _shift = Transform.Position - _start;
+            drawMass(context, r, new Rect(seen.X - _shift.X, seen.Y - _shift.Y, seen.Width, seen.Height));
+            return;
+        }
         if (seen != _drawnFor)
         {
             r.BeginTarget(_picture);
@@ -49,6 +62,8 @@ public sealed class RockRenderer : Renderer2D
         }
         r.DrawTexture(_picture.Texture, new Rect(0, 0, w, h), new Rect(0, 0, w, h), Vector2.Zero, 0f, Color.White);
     }
+
+    protected override void OnRendererEnabled() => _start = Transform.Position;
 
     protected override void OnRendererDisabled() => release();
 
@@ -67,7 +82,7 @@ public sealed class RockRenderer : Renderer2D
             var n = mass.counts[i];
             if (_pixels.Length < n) _pixels = new Vector2[n * 2];
             var start = mass.starts[i];
-            for (var k = 0; k < n; k++) _pixels[k] = context.WorldToPixel(mass.points[start + k]);
+            for (var k = 0; k < n; k++) _pixels[k] = context.WorldToPixel(mass.points[start + k] + _shift);
             r.DrawPolygon(_pixels.AsSpan(0, n), mass.colors[i]);
         }
 
@@ -77,8 +92,8 @@ public sealed class RockRenderer : Renderer2D
         var clear = theme.backShade.WithAlpha(0f);
         foreach (var e in mass.edges)
         {
-            var a = context.WorldToPixel(e.from);
-            var b = context.WorldToPixel(e.to);
+            var a = context.WorldToPixel(e.from + _shift);
+            var b = context.WorldToPixel(e.to + _shift);
             // Screen y runs down: the outward direction on screen.
             var o = new Vector2(e.outward.X, -e.outward.Y);
             // The chamber's wall darkens towards the rock.

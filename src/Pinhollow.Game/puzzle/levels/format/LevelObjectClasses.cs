@@ -92,7 +92,7 @@ public static class LevelObjectClasses
         c("MovingPart", [Rectangle], "a platform that moves to and fro between where it is drawn and its target anchor; what lands on it rides along",
             reference("to", true, "where it moves to", "Anchor"),
             number("speed", 1f, "metres per second"),
-            str("sprite", "floor_stone", "picture")),
+            str("sprite", null, "picture (a name from content/sprites); none: a slab of the chapter's rock")),
         c("TutorialHand", [Point], "a pointing hand shown when play starts; it goes once its pin has been touched (and it has shown for 4.5 s)",
             reference("pin", false, "the pin or lever it points at", "Pin", "TurnablePin", "SpinningPin", "SecretDoor", "Lever")),
         c("TutorialTrigger", [Rectangle], "a zone that pauses the game with a hint when the hero walks in (once per level, never on a replay)",
