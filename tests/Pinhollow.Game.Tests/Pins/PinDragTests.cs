@@ -95,6 +95,18 @@ public sealed class PinDragTests
         Assert.Equal(expected, at(pin).Y, 3);
     }
 
+    [Fact]
+    public void AFlickLetGoAtOnceStillTakesThePinAsFarAsTheFingerWent()
+    {
+        var (world, pin) = pinWorld(new PinShape { length = 3f, travel = 2f, revertSpeed = 0f });
+        using var _ = world;
+        world.press(Handle);
+        world.drag(Handle + new Vector2(0f, 1.5f)); // far more than one step may take
+        world.release();
+        world.seconds(0.5);
+        Assert.Equal(1.5f, at(pin).Y, 3);
+    }
+
     [Theory]
     [InlineData(1.01f, true)]
     [InlineData(1.5f, true)]

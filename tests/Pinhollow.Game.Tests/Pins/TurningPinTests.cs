@@ -64,6 +64,18 @@ public sealed class TurningPinTests
         Assert.Equal(-7f, pin.GetComponent<RigidBody>()!.Rotation, 2);
     }
 
+    [Fact]
+    public void AFlickLetGoAtOnceStillTurnsThePinAsFarAsTheFingerWent()
+    {
+        var (world, pin) = turnable();
+        using var _ = world;
+        world.press(onCircle(0f));
+        world.drag(onCircle(-45f)); // seven degrees of it in this step
+        world.release();
+        world.seconds(0.5);
+        Assert.Equal(-45f, pin.GetComponent<RigidBody>()!.Rotation, 1);
+    }
+
     [Theory]
     [InlineData(9.9f, true)]
     [InlineData(10f, false)]

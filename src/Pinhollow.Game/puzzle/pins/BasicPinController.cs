@@ -35,6 +35,10 @@ public class BasicPinController : PinSelectableBehaviour, IMageStaffSelectable, 
     public PinGemController? gemController;
     public float safePositionTresholdSq = 0.1f;
     public Vector2 lastPointerPosition;
+    /// <summary>Where the finger was at the last step it held the pin.</summary>
+    public Vector2 lastFingerPosition;
+    /// <summary>What a quick finger asked for that the steps have not yet given; the pin goes on after a let-go.</summary>
+    public Vector2 followThrough;
     public Vector2 startPosition;
     public Vector2 endPosition;
     public Vector2 startToEndDirection;
@@ -108,11 +112,13 @@ public class BasicPinController : PinSelectableBehaviour, IMageStaffSelectable, 
         body.CollisionDetection = CollisionDetectionMode.Continuous;
         touched = true;
         eventsManager?.pinSelected.raise(this);
-        lastPointerPosition = fingerWorldPoint(finger);
+        lastPointerPosition = lastFingerPosition = fingerWorldPoint(finger);
+        followThrough = Vector2.Zero;
     }
 
     void letGo()
     {
+        keepFollowThrough();
         if (!dynamic)
         {
             body.IsKinematic = true;
@@ -121,6 +127,9 @@ public class BasicPinController : PinSelectableBehaviour, IMageStaffSelectable, 
         touched = false;
         eventsManager?.pinDeselected.raise(this);
     }
+
+    /// <summary>At the let-go: the part of the finger's last move the pin still owes it.</summary>
+    protected virtual void keepFollowThrough() => followThrough = lastFingerPosition - lastPointerPosition;
 
     public virtual void initConstraints()
     {
@@ -177,15 +186,21 @@ public class BasicPinController : PinSelectableBehaviour, IMageStaffSelectable, 
             rb.MovePosition(safePosition);
             return;
         }
-        if (!touched && revertSpeed == 0f) return;
+        var following = !touched && followThrough != Vector2.Zero;
+        if (!touched && revertSpeed == 0f && !following) return;
         safePosition = p;
 
         Vector2 target;
-        if (SelectingFinger is { } finger && touched)
+        if (following)
+        {
+            target = PinMath.projectOntoAxis(startPosition, startToEndDirection, p + followThrough);
+            movementVector = followThrough;
+        }
+        else if (SelectingFinger is { } finger && touched)
         {
             var f = fingerWorldPoint(finger);
             var d = f - lastPointerPosition;
-            lastPointerPosition = f;
+            lastPointerPosition = lastFingerPosition = f;
             target = PinMath.projectOntoAxis(startPosition, startToEndDirection, p + d);
             movementVector = d;
             if (oneWay && PinMath.isBackwards(startToEndDirection, d))
@@ -207,6 +222,7 @@ public class BasicPinController : PinSelectableBehaviour, IMageStaffSelectable, 
         // A quick flick asks for more than one step may take: the pin owes the rest to the finger and catches up
         // in the next steps, so how fast a player pulls does not change how far the pin goes.
         if (touched) lastPointerPosition -= target - capped;
+        else if (following) followThrough = capped == p ? Vector2.Zero : target - capped;
         target = capped;
         if (revertSpeed != 0f && target == startPosition) movementVector = Vector2.Zero;
         rb.MovePosition(target);

@@ -18,6 +18,8 @@ public class TurnablePinController : BasicPinController
     public float turningAngle;
     public float minAngleLimit;
     public float maxAngleLimit;
+    /// <summary>Degrees a quick finger turned that the steps have not yet given; the pin goes on after a let-go.</summary>
+    public float owedTurn;
 
     protected override void Start()
     {
@@ -84,8 +86,11 @@ public class TurnablePinController : BasicPinController
         rb.Velocity = Vector2.Zero;
         rb.AngularVelocity = 0f;
         movementVector = Vector2.Zero;
-        return touched || revertSpeed != 0f;
+        return touched || revertSpeed != 0f || owedTurn != 0f;
     }
+
+    protected override void keepFollowThrough() =>
+        owedTurn = PinMath.signedAngle(lastPointerPosition - initialPosition, lastFingerPosition - initialPosition);
 
     /// <summary>Steps 3–5: this step's turn from the finger or the return, capped; false when there is none.</summary>
     protected bool turnDelta(bool oneWayTest, out float delta)
@@ -96,20 +101,34 @@ public class TurnablePinController : BasicPinController
             var f = fingerWorldPoint(finger);
             delta = PinMath.signedAngle(lastPointerPosition - initialPosition, f - initialPosition);
             movementVector = f - lastPointerPosition;
-            lastPointerPosition = f;
+            lastPointerPosition = lastFingerPosition = f;
+            owedTurn = 0f;
             if (oneWayTest && ((delta > 0f && turningAngle < 0f) || (delta < 0f && turningAngle > 0f)))
             {
                 movementVector = Vector2.Zero;
                 return false;
             }
         }
+        else if (touched) return false;
+        else if (owedTurn != 0f)
+        {
+            delta = owedTurn;
+            var step = Math.Clamp(delta, -maxAngleDelta, maxAngleDelta);
+            owedTurn = MathF.Abs(delta - step) < 1e-3f ? 0f : delta - step;
+        }
         else
         {
-            if (touched) return false;
             delta = revertSpeed * fixedStep;
             if (initialAngle < targetAngle) delta = -delta;
         }
-        if (MathF.Abs(delta) > maxAngleDelta) delta = delta > 0f ? maxAngleDelta : -maxAngleDelta;
+        if (MathF.Abs(delta) > maxAngleDelta)
+        {
+            var capped = delta > 0f ? maxAngleDelta : -maxAngleDelta;
+            // A quick flick turns further than one step may: the pin owes the rest to the finger and catches up
+            // in the next steps, so how fast a player turns does not change how far the pin goes.
+            if (touched) lastPointerPosition = initialPosition + PinMath.rotate(lastPointerPosition - initialPosition, capped - delta);
+            delta = capped;
+        }
         return true;
     }
 
