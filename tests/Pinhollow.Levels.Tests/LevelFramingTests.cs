@@ -174,6 +174,25 @@ public sealed class LevelFramingTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
+    public void A_handle_whose_bar_runs_up_under_the_bar_of_buttons_waits_below_it()
+    {
+        var scene = load("tall_level.tmj");
+        var host = scene.Host;
+        var fit = scene.FindFirst<LevelCameraFit>()!;
+        var ids = new List<LevelMapObjectId>();
+        scene.FindComponents(ids);
+        var water = ids.First(o => o.SceneObject.Name == "water").GetComponentInChildren<PinHandleInView>()!;
+        // Up by 2.5 m: the play area's top edge now crosses the water pin's bar (11.15 … 13.15 m).
+        drag(host, new Vector2(380, 450), new Vector2(0, 2.5f * fit.camera!.PixelsPerUnit));
+        host.Step(2, LevelSimulation.FRAME_TIME);
+        var view = fit.playView;
+        Assert.Equal(12.5f, view.Bottom, 1);
+        var handle = water.handle!.Position.Y;
+        Assert.True(handle <= view.Bottom - water.margin + 0.01f && handle > 11.15f, $"handle at {handle:0.##} m, play area up to {view.Bottom:0.##} m");
+        Assert.Equal(handle, water.touchHandle!.Position.Y, 3);
+    }
+
+    [Fact]
     public void The_play_area_lies_below_the_bar_in_a_tall_window_and_has_the_whole_height_of_a_wide_one()
     {
         // The bar keeps its distance from the window's top again below itself, and the same band stays free at the bottom.

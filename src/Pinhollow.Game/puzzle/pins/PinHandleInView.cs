@@ -1,12 +1,13 @@
 using System.Numerics;
 using Pinhollow.Engine.Rendering;
 using Pinhollow.Engine.Scenes;
+using Pinhollow.Puzzle.Levels.Runtime;
 
 namespace Pinhollow.Puzzle.Pins;
 
 /// <summary>
 /// Keeps a sliding pin's handle where a player can take it: when the far end of the bar has gone out of the
-/// window, the handle (its picture and its touch area) slides back along the bar to the window's edge.
+/// play area (below the interface's bar), the handle (its picture and its touch area) slides back along the bar to its edge.
 /// </summary>
 public sealed class PinHandleInView : Component
 {
@@ -29,7 +30,8 @@ public sealed class PinHandleInView : Component
     protected override void LateUpdate()
     {
         if (handle is null || _length <= 0f || Camera.Main is not { } camera) return;
-        var t = reachInView(camera.WorldBounds);
+        // In a level, the part of the window below the interface's bar.
+        var t = reachInView(camera.GetComponent<LevelCameraFit>() is { } fit ? fit.playView : camera.WorldBounds);
         // The pin may have been stretched since: follow its handle's length only when the handle is at the end.
         if (MathF.Abs(handle.LocalPosition.Y - t) < 1e-4f) return;
         handle.LocalPosition = new Vector2(0f, t);

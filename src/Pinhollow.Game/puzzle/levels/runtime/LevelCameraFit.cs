@@ -36,6 +36,21 @@ public sealed class LevelCameraFit : Component
     /// <summary>The last framing, in window pixels.</summary>
     public LevelFraming framing { get; private set; }
 
+    /// <summary>What the play area shows now, in world units: the camera's view less the bands under the interface.</summary>
+    public Rect playView
+    {
+        get
+        {
+            if (camera is null) return default;
+            var seen = camera.WorldBounds;
+            var s = camera.PixelsPerUnit;
+            if (s <= 0f || framing.pixelsPerMetre <= 0f) return seen;
+            var top = framing.playArea.Y / s;
+            var bottom = (camera.PixelRect.Height - framing.playArea.Bottom) / s;
+            return new Rect(seen.X, seen.Y + bottom, seen.Width, MathF.Max(0f, seen.Height - top - bottom));
+        }
+    }
+
     Vector2 _fittedFor;
     bool _started;
     bool _placed;
