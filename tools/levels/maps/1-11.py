@@ -7,7 +7,7 @@ sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."
 from tmj import Level, carve  # noqa: E402
 
 ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "..")
-X0, X1, BOTTOM = 2.9, 5.6, 0.86  # the puddle's dish in the gallery floor: a step the hero climbs
+X0, X1, BOTTOM = 2.9, 5.6, 0.5  # the pool's basin in the gallery floor, ramps at either end
 
 
 def build():
@@ -24,16 +24,17 @@ def build():
     ])
 
     # the dish climbs out towards the exit on a ramp, so the water the hero shoves ahead rides up into the drain
-    lv.poly("Floor", [(X1 - 0.6, BOTTOM), (X1, BOTTOM), (X1, 1.0)], "puddle ramp")
+    lv.poly("Floor", [(X0, 1.0), (X0, BOTTOM), (X0 + 0.7, BOTTOM)], "pool ramp in")
+    lv.poly("Floor", [(X1 - 0.9, BOTTOM), (X1, BOTTOM), (X1, 1.0)], "pool ramp out")
 
     lv.pin("trapdoor", (3.2, 5.0), (1.8, 5.0), 1.1)
     path = lv.polyline("Path", [(2.7, 1.1), (6.0, 1.1)], "hero path")
     lv.point("Hero", 2.65, 5.13, "hero", path=path)
     lv.rect("Exit", 5.95, 1.0, 6.45, 2.4, "exit")
 
-    lv.rect("Loot", X0 + 0.4, BOTTOM, X1 - 0.4, BOTTOM + 0.3, "coins in the puddle", worth=1)
-    lv.rect("Water", X0 + 0.05, BOTTOM + 0.3, X1 - 0.05, BOTTOM + 0.5, "puddle")
-    wire = lv.polyline("Circuit", [(X0 + 0.1, BOTTOM + 0.08), (X1 - 0.1, BOTTOM + 0.08), (X1, 0.95), (6.7, 0.95), (6.7, 3.7), (5.8, 3.7)], "wire",
+    lv.rect("Loot", X0 + 0.8, BOTTOM, X1 - 1.0, BOTTOM + 0.3, "coins in the pool", worth=1)
+    lv.rect("Water", X0 + 0.3, BOTTOM + 0.3, X1 - 0.3, 1.5, "pool")
+    wire = lv.polyline("Circuit", [(X0 + 0.7, BOTTOM + 0.08), (X1 - 0.9, BOTTOM + 0.08), (X1, 0.95), (6.7, 0.95), (6.7, 3.7), (5.8, 3.7)], "wire",
                        width=0.3)
     lv.rect("Generator", 4.05, 3.4, 5.45, 4.2, "generator", circuit1=wire)
     lv.pin("rocks", (3.9, 5.5), (5.7, 5.5), 1.7)
