@@ -18,10 +18,9 @@ def build():
         (0.5, 1.0, 6.5, 3.0),            # the lower hall
         (MOAT[0], 0.8, MOAT[1], 1.0),    # the lava moat, one drop deep: its stones fill it flush
         (DRAIN[0], 0.5, DRAIN[1], 1.0),  # the drain
-        (2.0, 0.15, 3.0, 0.5),           # the sump under it
         (4.26, 0.5, 4.5, 1.0),           # and one on the moat's other side
-        (4.26, 0.15, 5.0, 0.5),
-        (3.2, 3.0, 4.2, 7.2),            # the water tank and its shaft over the moat, the pin across
+        (1.9, 0.15, 5.0, 0.5),           # the cistern under the hall that both drains fill
+        (3.2, 3.0, 4.2, 8.3),            # the water tank and its shaft over the moat, the pin across
         (1.4, 5.325, 3.2, 5.675),        # the water pin's slot
         (4.6, 3.0, 5.5, 7.3),            # the hero's shaft, the trapdoor high across it
         (5.5, 5.9, 6.5, 6.2),            # the trapdoor's slot
@@ -35,7 +34,7 @@ def build():
     lv.rect("Exit", 0.6, 1.0, 1.3, 2.4, "exit")
 
     lv.pin("water", (4.2, 5.5), (3.15, 5.5), 1.0)
-    lv.rect("Water", 3.25, 5.65, 4.15, 6.25, "water drops")
+    lv.rect("Water", 3.25, 5.65, 4.15, 8.25, "water drops")
     lv.rect("Loot", 4.6, 1.0, 5.8, 1.3, "coins under the shaft", worth=1)
 
     # the cracked block: a secret door in the ceiling short of the exit; its entrance is on the way out under it
