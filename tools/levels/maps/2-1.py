@@ -19,8 +19,10 @@ def build():
     carve(lv, lv.w, lv.h, [
         (0.5, 1.0, 6.5, 2.8),          # the forge floor
         (PIT[0], 0.55, PIT[1], 1.0),   # the spiked pit: two stones deep
-        (4.06, 0.6, 4.3, 1.0),         # a drain past it takes the water the stones bring down
-        (4.06, 0.2, 4.8, 0.6),         # and its sump
+        (2.2, 0.6, 2.44, 1.0),         # drains either side take the water the stones bring down
+        (4.06, 0.6, 4.3, 1.0),
+        (1.6, 0.2, 2.44, 0.6),         # and their sumps
+        (4.06, 0.2, 4.9, 0.6),
         (0.5, 2.8, 1.3, 4.65),         # the hero's shaft, the trapdoor across it
         (1.3, 3.35, 2.1, 3.65),        # the trapdoor's slot
         (COLUMN[0], 2.8, COLUMN[1], 7.4),
@@ -40,8 +42,8 @@ def build():
     lv.pin("lava", (COLUMN[0], 4.5), (COLUMN[1] + 0.05, 4.5), 2.0)
     lv.rect("Lava", PIT[0], 4.65, PIT[1], 4.85, "lava drops")
     lv.pin("water", (COLUMN[1], 6.0), (COLUMN[0] - 0.05, 6.0), 2.0)
-    lv.rect("Water", PIT[0] - 0.2, 6.15, PIT[1] + 0.2, 6.35, "water drops")
-    lv.rect("Loot", 1.4, 1.0, 2.3, 1.3, "coins by the pit", worth=1)
+    lv.rect("Water", COLUMN[0] + 0.05, 6.15, COLUMN[1] - 0.05, 6.95, "water drops")
+    lv.rect("Loot", 1.3, 1.0, 2.15, 1.3, "coins by the pit", worth=1)
     return lv
 
 
