@@ -41,7 +41,7 @@ def build():
     lv.pin("lava", (SHAFT[1], 3.8), (SHAFT[0] - 0.05, 3.8), 1.4)
     lv.rect("Lava", 3.2, 3.95, 4.0, 4.15, "lava drops")
     lv.pin("water", (SHAFT[1], 6.3), (SHAFT[0] - 0.05, 6.3), 1.4)
-    lv.rect("Water", SHAFT[0] + 0.05, 6.45, SHAFT[1] - 0.05, 6.85, "water drops")
+    lv.rect("Water", SHAFT[0] + 0.05, 6.45, SHAFT[1] - 0.05, 7.45, "water drops")
     lv.rect("Loot", 5.3, 1.0, 6.4, 1.3, "coins under the shaft", worth=1)
     return lv
 
