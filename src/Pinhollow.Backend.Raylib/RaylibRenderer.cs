@@ -352,7 +352,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void DrawTriangles(ReadOnlySpan<Vertex2D> vertices, TextureHandle texture = default)
     {
         if (vertices.Length < 3) return;
-        var id = _textures.TryGetValue((uint)texture.Id, out var tex) ? tex.Id : RL.GetShapesTexture().Id;
+        // Untextured triangles use the 1×1 white default texture: the shapes texture is the default font's atlas,
+        // whose corner pixel is clear, so a plain fill sampled at uv (0, 0) came out invisible.
+        var id = _textures.TryGetValue((uint)texture.Id, out var tex) ? tex.Id : Rlgl.GetTextureIdDefault();
         var flipV = _targetTextures.Contains(id);
         Rlgl.CheckRenderBatchLimit(vertices.Length);
         // rlBegin opens a new draw with the default texture when the mode changes (quads were drawn before), so
