@@ -220,6 +220,24 @@ public sealed class CampaignGame : IDisposable
         arriveIn(gameLevel.sceneName);
     }
 
+    /// <summary>From the chapter list: wins the first chapter's levels in turn with their solutions until Next brings the one named.</summary>
+    public GameLevel winOnTo(string sceneName)
+    {
+        var levels = chapters.getChapterById(1)!.levels.OrderBy(l => l.id).ToList();
+        startFromTheList(levels[0]);
+        for (var i = 0; levels[i].sceneName != sceneName; i++)
+        {
+            closeDialogue(levels[i].sceneName + "'s opening dialogue");
+            var map = mapOf(levels[i]);
+            Assert.Equal("won", play(map, solutionOf(map)));
+            watchTheWinPanel(levels[i].sceneName);
+            tapWinButton("NextButton");
+            afterNext(levels[i].sceneName);
+            arriveIn(levels[i + 1].sceneName);
+        }
+        return levels.Single(l => l.sceneName == sceneName);
+    }
+
     /// <summary>Waits for a scene, closing the interstitial advert in between once its close button is there.</summary>
     public void arriveIn(string sceneName, double maxSeconds = 20)
     {

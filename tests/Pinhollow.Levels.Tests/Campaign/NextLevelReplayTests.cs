@@ -19,20 +19,8 @@ public sealed class NextLevelReplayTests
     {
         using var g = new CampaignGame();
         g.fromTheMainMenuToTheChapterList();
-        var levels = g.chapters.getChapterById(1)!.levels.OrderBy(l => l.id).ToList();
-        // The fourth level opens without a dialogue, so both attempts start their moves as the level starts.
-        g.startFromTheList(levels[0]);
-        for (var i = 0; i < 3; i++)
-        {
-            g.closeDialogue(levels[i].sceneName + "'s opening dialogue");
-            var map = CampaignGame.mapOf(levels[i]);
-            Assert.Equal("won", g.play(map, CampaignGame.solutionOf(map)));
-            g.watchTheWinPanel(levels[i].sceneName);
-            g.tapWinButton("NextButton");
-            g.afterNext(levels[i].sceneName);
-            g.arriveIn(levels[i + 1].sceneName);
-        }
-        var level = levels[3];
+        // 1-4 opens without a dialogue, so both attempts start their moves as the level starts.
+        var level = g.winOnTo("1-4");
         Assert.Null(level.openingDialogue);
         var reached = bodiesFrameByFrame(g, CampaignGame.mapOf(level));
 

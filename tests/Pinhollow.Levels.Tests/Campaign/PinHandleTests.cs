@@ -16,21 +16,10 @@ public sealed class PinHandleTests(ITestOutputHelper output)
     {
         using var g = new CampaignGame(output);
         g.fromTheMainMenuToTheChapterList();
-        var levels = g.chapters.getChapterById(1)!.levels.OrderBy(l => l.id).ToList();
-        g.startFromTheList(levels[0]);
-        for (var i = 0; i < 3; i++)
-        {
-            g.closeDialogue(levels[i].sceneName + "'s opening dialogue");
-            var m = CampaignGame.mapOf(levels[i]);
-            Assert.Equal("won", g.play(m, CampaignGame.solutionOf(m)));
-            g.watchTheWinPanel(levels[i].sceneName);
-            g.tapWinButton("NextButton");
-            g.afterNext(levels[i].sceneName);
-            g.arriveIn(levels[i + 1].sceneName);
-        }
+        var level = g.winOnTo("1-4");
         Assert.Equal("1-4", g.scene);
         g.closeDialogue("1-4's opening dialogue");
-        var map = CampaignGame.mapOf(levels[3]);
+        var map = CampaignGame.mapOf(level);
         var player = new SolutionPlayer(g.host, g.host.Scenes.ActiveScene, map, g.input, LevelSolution.parse("pull acid; settle; pull trapdoor 0.75"));
         for (var f = 0; f < 60 * 20 && !player.finished; f++)
         {

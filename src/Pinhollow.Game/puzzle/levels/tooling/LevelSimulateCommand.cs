@@ -24,7 +24,7 @@ public static class LevelSimulateCommand
         run(file, moves, seconds, [], null, output, errors);
 
     public static int run(string file, string? moves, double seconds, IReadOnlyList<LevelSnapshot> snapshots,
-        GrabberFactory? openGrabber, TextWriter output, TextWriter errors, DragStyle style = DragStyle.Steady)
+        GrabberFactory? openGrabber, TextWriter output, TextWriter errors, DragStyle style = DragStyle.Steady) => orBadLevel(errors, () =>
     {
         try
         {
@@ -55,43 +55,34 @@ public static class LevelSimulateCommand
             }
             return 0;
         }
-        catch (LevelFormatException e)
-        {
-            errors.WriteLine(e.Message);
-            return BAD_LEVEL;
-        }
-        catch (InvalidDataException e)
-        {
-            errors.WriteLine(e.Message);
-            return BAD_LEVEL;
-        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             errors.WriteLine($"A picture could not be written: {e.Message}");
             return NO_PICTURES;
         }
-    }
+    });
 
     /// <summary>One attempt per drag style, each in a fresh game; prints <c>STYLE: outcome, loot, stars, ...</c> lines.</summary>
-    public static int runEveryStyle(string file, string? moves, double seconds, TextWriter output, TextWriter errors)
+    public static int runEveryStyle(string file, string? moves, double seconds, TextWriter output, TextWriter errors) => orBadLevel(errors, () =>
+    {
+        var width = DragStyles.all.Max(s => s.name().Length) + 1;
+        foreach (var style in DragStyles.all)
+        {
+            using var simulation = LevelSimulation.create(file, moves, style: style);
+            var report = simulation.run(seconds);
+            output.WriteLine((style.name() + ":").PadRight(width + 1) + report.summary());
+        }
+        return 0;
+    });
+
+    // A broken map, broken moves or the game's own broken content: the problems on standard error, exit code 1.
+    static int orBadLevel(TextWriter errors, Func<int> attempt)
     {
         try
         {
-            var width = DragStyles.all.Max(s => s.name().Length) + 1;
-            foreach (var style in DragStyles.all)
-            {
-                using var simulation = LevelSimulation.create(file, moves, style: style);
-                var report = simulation.run(seconds);
-                output.WriteLine((style.name() + ":").PadRight(width + 1) + report.summary());
-            }
-            return 0;
+            return attempt();
         }
-        catch (LevelFormatException e)
-        {
-            errors.WriteLine(e.Message);
-            return BAD_LEVEL;
-        }
-        catch (InvalidDataException e)
+        catch (Exception e) when (e is LevelFormatException or InvalidDataException)
         {
             errors.WriteLine(e.Message);
             return BAD_LEVEL;
