@@ -22,8 +22,11 @@ public sealed class FingerFilter
     public IReadOnlyList<Finger> GetFingers(TouchManager touches)
     {
         _buffer.Clear();
-        foreach (var f in touches.Fingers)
+        // Indexed: a foreach over the list interface boxes its enumerator, every frame a finger is down.
+        var fingers = touches.Fingers;
+        for (var i = 0; i < fingers.Count; i++)
         {
+            var f = fingers[i];
             if (!f.IsDown) continue;
             if (IgnoreStartedOverGui && f.StartedOverGui) continue;
             if (IgnoreSelecting && f.Selected is not null) continue;

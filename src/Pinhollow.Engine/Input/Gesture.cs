@@ -10,7 +10,7 @@ public static class Gesture
     {
         if (fingers.Count == 0) return fallback;
         var sum = Vector2.Zero;
-        foreach (var f in fingers) sum += f.ScreenPosition;
+        for (var i = 0; i < fingers.Count; i++) sum += fingers[i].ScreenPosition;
         return sum / fingers.Count;
     }
 
@@ -19,7 +19,7 @@ public static class Gesture
     {
         if (fingers.Count == 0) return fallback;
         var sum = Vector2.Zero;
-        foreach (var f in fingers) sum += f.LastScreenPosition;
+        for (var i = 0; i < fingers.Count; i++) sum += fingers[i].LastScreenPosition;
         return sum / fingers.Count;
     }
 

@@ -14,8 +14,10 @@ public sealed class InputSourcePointers(IInputSource input) : IPointerSource
     public void ReadPointers(List<PointerSample> into)
     {
         var any = false;
-        foreach (var t in Input.Touches)
+        var touches = Input.Touches;
+        for (var i = 0; i < touches.Count; i++)
         {
+            var t = touches[i];
             if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) continue;
             into.Add(new PointerSample(t.Id, t.Position));
             any = true;

@@ -143,8 +143,9 @@ public sealed class TouchManager
             f.WentDown = false;
             f.LastScreenPosition = f.ScreenPosition;
         }
-        foreach (var s in down)
+        for (var i = 0; i < down.Count; i++)
         {
+            var s = down[i];
             if (!_seen.Add(s.Index)) continue;
             var finger = Find(s.Index);
             if (finger is null)

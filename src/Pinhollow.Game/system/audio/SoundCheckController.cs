@@ -19,8 +19,10 @@ public sealed class SoundCheckController : Component
         if (Host.Input is not { } input) return;
         var pressed = input.WasMousePressed(MouseButton.Left);
         var released = input.WasMouseReleased(MouseButton.Left);
-        foreach (var touch in input.Touches)
+        var touches = input.Touches;
+        for (var i = 0; i < touches.Count; i++)
         {
+            var touch = touches[i];
             if (touch.Phase == TouchPhase.Began) pressed = true;
             else if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled) released = true;
         }
