@@ -1,5 +1,5 @@
 """1-8: a locked pin will not move until the pin it waits for is open (it shows a cloud when tried). The hero's
-ledge waits for the coins, which fall to it; the acid over the coin box is the trap: it eats the coins, and then
+ledge waits for the coins, which fall to it; the lake of acid over the coin box is the trap: it eats the coins, and then
 the hero.
 Run from the repository root: python3 tools/levels/maps/1-8.py"""
 import os
@@ -22,12 +22,12 @@ def build():
         (0, 5.6, 4.4, 5.95),                 # the coin pin's slot, out to the left
         (3.05, 5.95, 4.15, 7.0),             # the coin box
         (0, 7.0, 4.4, 7.35),                 # the acid pin's slot
-        (3.05, 7.35, 4.15, 8.6),             # the acid tank
+        (1.0, 7.35, 6.2, 9.4),               # the acid lake over it all
     ])
     coins = lv.pin("coins", (4.2, 5.775), (2.95, 5.775), 3.4, gem="yellow")
     lv.rect("Loot", 3.1, 5.95, 4.1, 6.6, "coin pile", worth=1)
     lv.pin("acid", (4.2, 7.175), (2.95, 7.175), 3.4, gem="green")
-    lv.rect("Acid", 3.07, 7.35, 4.13, 8.45, "acid drops")
+    lv.rect("Acid", 1.02, 7.35, 6.18, 8.65, "acid drops")
     lv.pin("ledge", (3.0, 4.025), (4.3, 4.025), 3.7, lockedBy1=coins)
 
     path = lv.polyline("Path", [(3.2, 1.1), (0.9, 1.1)], "hero path")
