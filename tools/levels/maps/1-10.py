@@ -14,10 +14,12 @@ def build():
     lv = Level(7, 8, 5, "turn trap -90; settle; pull gate", mistake="pull gate")
     carve(lv, lv.w, lv.h, [
         (0.5, 1.0, 4.6, 4.0),      # the hall
-        (4.6, 2.2, 6.5, 3.7),      # the hero's ledge, a step down into the hall
+        (4.6, 2.2, 6.5, 3.7),      # the hero's ledge, a ramp down into the hall
         (4.75, 3.7, 5.05, 5.65),   # the gate's slot
         (1.9, 4.0, 4.2, 6.6),      # the coin box and the shaft under it
     ])
+    # the hero walks down from his ledge, over whatever has landed at its foot
+    lv.poly("Floor", [(3.2, 1.0), (4.6, 1.0), (4.6, 2.2)], "ramp")
     path = lv.polyline("Path", [(3.0, 1.1), (0.9, 1.1)], "hero path")
     lv.point("Hero", 5.9, 2.2, "hero", path=path)
     lv.rect("Exit", 0.6, 1.0, 1.4, 2.4, "exit")
