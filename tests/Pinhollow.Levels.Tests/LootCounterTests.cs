@@ -9,7 +9,7 @@ public sealed class LootCounterTests
 {
     [Theory]
     [InlineData("1-1")]
-    [InlineData("2-9")]
+    [InlineData("2-23")]
     public void The_counter_shows_what_the_hero_collected_and_every_coin_flew_to_it(string name)
     {
         using var simulation = LevelSimulation.create(Path.Combine(ShippedLevels.folder, name + LevelMapReader.EXTENSION));

@@ -63,8 +63,8 @@ public sealed class ShippedLevelTests
     }
 
     [Theory]
-    [InlineData("1-12", "pull crack; pull water; settle; pull trapdoor", "1-13")]
-    [InlineData("2-6", "pull loose_brick; pull ice; settle; tap lever", "2-9")]
+    [InlineData("1-12", "pull crack; pull water; settle; pull trapdoor", "1-21")]
+    [InlineData("2-6", "pull loose_brick; pull ice; settle; tap lever", "2-23")]
     public void Its_secret_door_leads_to_the_secret_level(string name, string moves, string secretLevel)
     {
         var report = play(name, moves);

@@ -28,7 +28,7 @@ game=src/Pinhollow/bin/Release/net10.0/pinhollow
 if [ $# -gt 0 ]; then
     levels=("$@")
 else
-    # In play order: 1-1 … 1-13, 2-1 …
+    # In play order: 1-1 … 1-20, then the secret levels 1-21, 1-22, then 2-1 …
     mapfile -t levels < <(ls content/levels/*.tmj | xargs -n1 basename | sed 's/\.tmj$//' | sort -t- -k1,1n -k2,2n)
 fi
 

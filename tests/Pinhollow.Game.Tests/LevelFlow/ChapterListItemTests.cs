@@ -122,6 +122,6 @@ public sealed class ChapterListItemTests
         game.profile.addOpenSecretLevel(game.chapters.getChapterById(1)!.secretLevels[0]);
         reopen(game);
         item(game, 1).levelItems.Last().GetComponent<Button>()!.Click();
-        Assert.True(game.until(() => game.scene == "1-13", 3));
+        Assert.True(game.until(() => game.scene == "1-21", 3));
     }
 }

@@ -147,7 +147,7 @@ public sealed class LevelControllerTests
 
     [Theory]
     [InlineData("1-3")]  // an earlier level again
-    [InlineData("1-13")] // the secret level -13
+    [InlineData("1-21")] // the secret level -21
     public void WinningAnEarlierOrASecretLevelKeepsProgressAndNextGoesToTheList(string sceneName)
     {
         using var game = new LevelFlowGame();

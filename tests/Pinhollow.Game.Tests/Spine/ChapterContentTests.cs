@@ -1,5 +1,6 @@
 using Pinhollow.Engine.Platform;
 using Pinhollow.Puzzle.Chapters;
+using Pinhollow.Puzzle.Levels.Format;
 using Pinhollow.Sys.Player;
 
 namespace Pinhollow.Game.Tests.Spine;
@@ -13,26 +14,47 @@ public sealed class ChapterContentTests
     {
         var chapters = Shipped.chapterManager.chapters;
         Assert.Equal([1, 2], chapters.Select(c => c.id));
-        Assert.Equal(12, chapters[0].levels.Length);
-        Assert.Equal(8, chapters[1].levels.Length);
+        Assert.InRange(chapters[0].levels.Length, 12, 20);
+        Assert.InRange(chapters[1].levels.Length, 8, 20);
         var secret = Assert.Single(chapters[0].secretLevels);
-        Assert.Equal(-13, secret.id);
+        Assert.Equal(-21, secret.id);
         Assert.Equal(2, secret.hints.Length);
         Assert.All(secret.hints, h => Assert.Same(secret, h.level));
-        Assert.Single(chapters[1].secretLevels);
-        // Chapter 2 opens with stars a good run through chapter 1 earns (five per level at most).
-        Assert.InRange(chapters[1].starsPrice, 1, 5 * chapters[0].levels.Length);
-        Assert.Equal(0, chapters[0].starsPrice);
+        Assert.Equal(-23, Assert.Single(chapters[1].secretLevels).id);
         Assert.Equal(["BRAMBLE", "QUENTRIX", "BRAMBLE"], chapters[0].levels[0].openingDialogue!.steps.Select(s => s.actor.key));
         Assert.NotNull(chapters[0].levels[^1].closingDialogue);
+    }
+
+    const int FULL_CHAPTER_LEVELS = 20;
+
+    [Fact]
+    public void AChapterCostsTwoFifthsOfTheStarsOfTheFullChaptersBeforeItAndOpensWithOneStarMissedPerLevel()
+    {
+        var maps = Path.Combine(PlatformPaths.FindContentFolder(), "levels");
+        int promisedStars(GameLevel level)
+        {
+            var file = Path.Combine(maps, level.sceneName + LevelMapReader.EXTENSION);
+            return File.Exists(file) && LevelMapReader.readFile(file).properties.TryGetValue("stars", out var p) && p.value is long n ? (int)n : 0;
+        }
+
+        var (promised, levels) = (0, 0);
+        foreach (var chapter in Shipped.chapterManager.chapters)
+        {
+            Assert.Equal(2 * FULL_CHAPTER_LEVELS * (chapter.id - 1), chapter.starsPrice);
+            // New levels land one at a time: the price must already be reachable with the regular levels there are.
+            Assert.True(chapter.starsPrice <= promised - levels,
+                $"chapter {chapter.id} costs {chapter.starsPrice} stars, but its {levels} regular levels before it promise {promised}");
+            promised += chapter.levels.Sum(promisedStars);
+            levels += chapter.levels.Length;
+        }
     }
 
     [Theory]
     [InlineData(1, 1, "101", "1-1", false)]
     [InlineData(1, 12, "112", "1-12", true)]
-    [InlineData(1, -13, "-13", "1-13", false)]
+    [InlineData(1, -21, "-21", "1-21", false)]
     [InlineData(2, 8, "208", "2-8", true)]
-    [InlineData(2, -9, "-9", "2-9", false)]
+    [InlineData(2, -23, "-23", "2-23", false)]
     public void LevelIdentity(int chapterId, int levelId, string idString, string sceneName, bool last)
     {
         var level = Shipped.chapterManager.getChapterById(chapterId)!.getLevelById(levelId)!;
@@ -65,6 +87,7 @@ public sealed class ChapterContentTests
     [InlineData("""{ "chapters": [ { "id": 1, "title": "t", "starsPrice": 0, "levels": [ {"id": 1}, {"id": 3} ] } ] }""", "chapter 1, levels[1]: regular level ids must run")]
     [InlineData("""{ "chapters": [ { "id": 1, "title": "t", "starsPrice": 0, "levels": [ {"id": 1} ], "secretLevels": [ {"id": 2} ] } ] }""", "chapter 1, secretLevels[0]: a secret level's id must be negative")]
     [InlineData("""{ "chapters": [ { "id": 1, "title": "t", "starsPrice": 0, "levels": [ {"id": 1} ], "secretLevels": [ {"id": -1} ] } ] }""", "would share scene name 1-1")]
+    [InlineData("""{ "chapters": [ { "id": 1, "title": "t", "starsPrice": 0, "levels": [ {"id": 1} ], "secretLevels": [ {"id": -3} ] }, { "id": 2, "title": "t", "starsPrice": 0, "levels": [ {"id": 1} ], "secretLevels": [ {"id": -3} ] } ] }""", "chapter 2, secretLevels[0]: secret level id -3 is already used by chapter 1, secretLevels[0]")]
     [InlineData("""{ "chapters": [ { "id": 1, "title": "t", "starsPrice": 0, "levels": [ {"id": 1, "openingDialogue": "nope"} ] } ] }""", "openingDialogue 'nope' is not in 'dialogues'")]
     [InlineData("""{ "chapters": [ { "id": 1, "title": "t", "levels": [ {"id": 1} ] } ] }""", "chapter 1: 'starsPrice' is missing")]
     [InlineData("""{ "chapters": [ { "id": 1, "title": "t", "starsPrice": 0, "levels": [ {"id": 1} ], "secretLevels": [ {"id": -2, "hints": [ {"id": 1}, {"id": 1} ] } ] } ] }""", "hint id 1 is already used")]

@@ -39,7 +39,8 @@ def build():
 
     # the cracked block: a secret door in the ceiling short of the exit; its entrance is on the way out under it
     entrance = lv.rect("SecretEntrance", 2.1, 1.0, 2.7, 2.3, "secret entrance")
-    lv.pin("crack", (2.4, 3.0), (2.4, 3.9), 1.2, cls="SecretDoor", entrance=entrance, gem="purple")
+    lv.pin("crack", (2.4, 3.0), (2.4, 3.9), 1.2, cls="SecretDoor", entrance=entrance, gem="purple",
+           secretLevel=-21)
     return lv
 
 

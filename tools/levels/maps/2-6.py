@@ -43,7 +43,8 @@ def build():
     # the entrance opens on the hero's way, far enough before the exit that the hero is still inside when the
     # next scene takes over
     entrance = lv.rect("SecretEntrance", 4.4, 1.0, 5.0, 2.2, "secret entrance")
-    lv.pin("loose_brick", (6.45, 6.2), (5.1, 6.2), 0.6, cls="SecretDoor", entrance=entrance, gem="purple")
+    lv.pin("loose_brick", (6.45, 6.2), (5.1, 6.2), 0.6, cls="SecretDoor", entrance=entrance, gem="purple",
+           secretLevel=-23)
     lv.rect("Exit", 5.6, 1.0, 6.5, 2.2, "exit")
     return lv
 

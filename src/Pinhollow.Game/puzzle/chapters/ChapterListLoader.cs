@@ -8,7 +8,7 @@ namespace Pinhollow.Puzzle.Chapters;
 /// <summary>
 /// Reads content/chapters.json into the chapter list: actors, dialogues, chapters with their levels, secret levels
 /// and hints. Every rule the game relies on (consecutive chapter ids, levels 1..n, negative secret ids that do not
-/// share a scene name with a regular level, game-wide unique hint ids, known actors and dialogues) is checked
+/// share a scene name with a regular level and are unique over the whole game, game-wide unique hint ids, known actors and dialogues) is checked
 /// here, and a broken file fails with one message that names the file and the entry.
 /// </summary>
 public static class ChapterListLoader
@@ -45,6 +45,9 @@ public static class ChapterListLoader
         readonly Dictionary<string, DialogueActor> _actors = new(StringComparer.Ordinal);
         readonly Dictionary<string, Dialogue> _dialogues = new(StringComparer.Ordinal);
         readonly Dictionary<int, string> _hintIds = new();
+
+        // The profile keeps opened and played secret levels as bare ids, so one id may name only one level.
+        readonly Dictionary<int, string> _secretIds = new();
 
         public Result read(string json)
         {
@@ -169,7 +172,9 @@ public static class ChapterListLoader
                 if (level.id >= 0) throw fail(where, $"a secret level's id must be negative, not {level.id}");
                 if (-level.id <= levels.Count)
                     throw fail(where, $"secret level {level.id} would share scene name {level.sceneName} with regular level {-level.id}");
-                if (secrets.Any(s => s.id == level.id)) throw fail(where, $"secret level id {level.id} is used twice");
+                if (_secretIds.TryGetValue(level.id, out var first))
+                    throw fail(where, $"secret level id {level.id} is already used by {first}; secret level ids are unique over the whole game");
+                _secretIds[level.id] = where;
                 secrets.Add(level);
             }
             chapter.secretLevels = secrets.ToArray();

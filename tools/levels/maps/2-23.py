@@ -1,7 +1,7 @@
-"""2-9, the secret vault behind the loose brick of 2-6: the diadem and its coins hang past a trench of acid
+"""2-23, the secret vault behind the loose brick of 2-6: the diadem and its coins hang past a trench of acid
 that the hero must cross. Lava and acid burn each other away, one drop for one. Grabbing the treasure and going
 walks the hero into the acid.
-Run from the repository root: python3 tools/levels/maps/2-9.py"""
+Run from the repository root: python3 tools/levels/maps/2-23.py"""
 import os
 import sys
 
@@ -44,5 +44,5 @@ def build():
 
 
 if __name__ == "__main__":
-    build().write("content/levels/2-9.tmj")
-    print("wrote 2-9")
+    build().write("content/levels/2-23.tmj")
+    print("wrote 2-23")

@@ -1,4 +1,4 @@
-"""1-13, the secret vault: the diadem lies in lava, which cannot harm it. The lava's shelf is the ceiling of the
+"""1-21, the secret vault: the diadem lies in lava, which cannot harm it. The lava's shelf is the ceiling of the
 hero's cell: turn the lava to stone first, then drop the lot on him and take the diadem; dropping it while it is
 still lava drops the lava on the hero."""
 import os
@@ -38,5 +38,5 @@ def build():
 
 
 if __name__ == "__main__":
-    build().write(os.path.join(ROOT, "content", "levels", "1-13.tmj"))
-    print("wrote 1-13")
+    build().write(os.path.join(ROOT, "content", "levels", "1-21.tmj"))
+    print("wrote 1-21")
