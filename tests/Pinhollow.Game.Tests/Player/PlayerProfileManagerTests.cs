@@ -415,7 +415,7 @@ public class PlayerProfileManagerTests
         Assert.True(PlayerProfileManager.TryReadProfileJson(folder.path, SaveFolder.TEST_KEY, out var json));
         Assert.Contains("\n  \"name\": \"Sample\",", json.ReplaceLineEndings("\n"));
         using (var document = JsonDocument.Parse(json))
-            Assert.Equal("remindersOn", document.RootElement.EnumerateObject().Last().Name);
+            Assert.Equal("levelNumbering", document.RootElement.EnumerateObject().Last().Name);
         Assert.Equal(ProfileJson.serialize(owner.playerProfile!), ProfileJson.serialize(ProfileJson.deserialize(json)));
 
         Assert.False(PlayerProfileManager.TryReadProfileJson(folder.path, "short", out var badKey));

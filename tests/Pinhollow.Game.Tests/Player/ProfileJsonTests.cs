@@ -11,7 +11,7 @@ public class ProfileJsonTests
         "gameRatingLastRequestTime", "privacyPolicyAccepted", "adStatementWatched", "gdprConsentState",
         "secretLevelHintTakenTime", "nextSecretLevelHintAvailableTime", "performanceWarningWatched",
         "performanceDangerWatched", "graphicsQuality", "statistics", "highscores", "_openedChaptersIds",
-        "_openedSecretLevels", "_takenSecretLevelHints", "remindersOn",
+        "_openedSecretLevels", "_takenSecretLevelHints", "remindersOn", "levelNumbering",
     ];
 
     [Fact]

@@ -58,7 +58,7 @@ public sealed class ProfileSanitizingTests
         { "too many recent attempts", """{"statistics":{"recentLevelsStatistics":[""" + string.Join(",", Enumerable.Range(1, 30).Select(i => $$"""{"chapterId":1,"levelId":{{i % 12 + 1}}}""")) + "]}}",
             "statistics.recentLevelsStatistics.length=10|statistics.recentLevelsStatistics[9].levelId=7" },
         { "current level below 1", """{"chapterId":-3,"levelId":0}""", "chapterId=1|levelId=1" },
-        { "repeated and impossible ids", """{"_openedChaptersIds":[1,1,1,-4],"_openedSecretLevels":[-13,-13,5],"_takenSecretLevelHints":[2,2]}""",
+        { "repeated and impossible ids", """{"_openedChaptersIds":[1,1,1,-4],"_openedSecretLevels":[-21,-21,5],"_takenSecretLevelHints":[2,2]}""",
             "_openedChaptersIds.length=1|_openedSecretLevels.length=1|_takenSecretLevelHints.length=1" },
     };
 
@@ -126,22 +126,22 @@ public sealed class ProfileSanitizingTests
     {
         using var folder = new SaveFolder();
         writeSave(folder.path, """
-            {"chapterId":9,"levelId":77,"highscores":[{"chapter":1,"level":3,"stars":2},{"chapter":1,"level":99,"stars":5},{"chapter":7,"level":1,"stars":5},{"chapter":1,"level":-13,"stars":4}],
-             "statistics":{"maxChapter":2,"maxLevel":3,"recentLevelsStatistics":[{"chapterId":1,"levelId":2},{"chapterId":5,"levelId":1}],"_secretLevelsPlayed":[-13,-40]},
-             "_openedChaptersIds":[1,2,3],"_openedSecretLevels":[-13,-14],"_takenSecretLevelHints":[1,7]}
+            {"chapterId":9,"levelId":77,"highscores":[{"chapter":1,"level":3,"stars":2},{"chapter":1,"level":99,"stars":5},{"chapter":7,"level":1,"stars":5},{"chapter":1,"level":-21,"stars":4}],
+             "statistics":{"maxChapter":2,"maxLevel":3,"recentLevelsStatistics":[{"chapterId":1,"levelId":2},{"chapterId":5,"levelId":1}],"_secretLevelsPlayed":[-21,-40]},
+             "_openedChaptersIds":[1,2,3],"_openedSecretLevels":[-21,-14],"_takenSecretLevelHints":[1,7]}
             """);
         var manager = folder.manager(new TestProfileOwner());
-        manager.chapters = new TestChapters(new TestChapter(1, -13) { levelCount = 12, hintIds = [1] }, new TestChapter(2) { levelCount = 8 });
+        manager.chapters = new TestChapters(new TestChapter(1, -21) { levelCount = 12, hintIds = [1] }, new TestChapter(2) { levelCount = 8 });
 
         var p = manager.loadProfile()!;
 
-        Assert.Equal([(1, 3), (1, -13)], p.highscores.Select(h => (h.chapter, h.level)));
+        Assert.Equal([(1, 3), (1, -21)], p.highscores.Select(h => (h.chapter, h.level)));
         Assert.Equal(6, p.totalStars);
         Assert.Equal((1, 1), (p.chapterId, p.levelId));
         Assert.Equal([(1, 2)], p.statistics.recentLevelsStatistics.Select(i => (i.chapterId, i.levelId)));
-        Assert.Equal([-13], p.statistics.secretLevelsPlayed);
+        Assert.Equal([-21], p.statistics.secretLevelsPlayed);
         Assert.Equal([1, 2], p.openedChaptersIds);
-        Assert.Equal([-13], p.openedSecretLevels);
+        Assert.Equal([-21], p.openedSecretLevels);
         Assert.Equal([1], p.takenSecretLevelHints);
         Assert.Single(folder.log, e => e.type == LogType.Warning);
     }

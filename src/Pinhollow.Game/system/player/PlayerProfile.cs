@@ -6,7 +6,7 @@ namespace Pinhollow.Sys.Player;
 /// Everything the game remembers about its player. Serialised fields keep their names and order:
 /// they are the keys of the save file.
 /// </summary>
-public sealed class PlayerProfile : IJsonOnDeserialized
+public sealed class PlayerProfile : IJsonOnDeserializing, IJsonOnDeserialized
 {
     public const int DEFAULT_OPEN_CHAPTER_ID = 1;
 
@@ -34,6 +34,9 @@ public sealed class PlayerProfile : IJsonOnDeserialized
     [JsonPropertyOrder(22)] public List<int> _takenSecretLevelHints = new();
     // Off unless the player asks: a desktop game should not schedule things while it is closed.
     [JsonPropertyOrder(23)] public bool remindersOn;
+    // Which level ids the profile speaks in: the current numbering when made by this build; a save written
+    // before the key existed reads as 0 (OnDeserializing) and is moved on by ProfileRenumbering.
+    [JsonPropertyOrder(24)] public int levelNumbering = ProfileRenumbering.CURRENT;
 
     int _totalLoot;
     int _totalStars;
@@ -69,6 +72,7 @@ public sealed class PlayerProfile : IJsonOnDeserialized
         _openedSecretLevels = new List<int>(that._openedSecretLevels ?? new());
         _takenSecretLevelHints = new List<int>(that._takenSecretLevelHints ?? new());
         remindersOn = that.remindersOn;
+        levelNumbering = that.levelNumbering;
     }
 
     /// <summary>Opened chapters; chapter 1 is always among them.</summary>
@@ -247,6 +251,8 @@ public sealed class PlayerProfile : IJsonOnDeserialized
     }
 
     public bool isSecretLevelHintTaken(int hintId) => takenSecretLevelHints.Contains(hintId);
+
+    void IJsonOnDeserializing.OnDeserializing() => levelNumbering = 0;
 
     void IJsonOnDeserialized.OnDeserialized()
     {

@@ -22,6 +22,7 @@ public sealed class PlayerProfileManager
     const string TEMP_MARKER = ".tmp-";
     const string DAMAGED_MARKER = ".damaged-";
     const string MENDED_MARKER = ".before-mending-";
+    const string RENUMBERED_MARKER = ".before-renumbering-";
 
     public ScriptablePlayerProfile? defaultProfile;
     public ScriptablePlayerProfile? debugProfile;
@@ -90,14 +91,23 @@ public sealed class PlayerProfileManager
 
         var profile = restoreOrMoveAside(loadDataFromFile(), saveFilePath);
         if (profile is not null)
-            return sanitized(profile, saveFilePath);
+            return sanitized(renumbered(profile, saveFilePath), saveFilePath);
 
         var data = loadDataFromPreviousVersions(out var previousVersion);
         if (data is null || previousVersion is null)
             return null;
         var file = savePath(_dataFolder, previousVersion);
         profile = restoreOrMoveAside(data, file);
-        return profile is null ? null : convertProfileFromPreviousVersion(sanitized(profile, file), previousVersion);
+        return profile is null ? null : convertProfileFromPreviousVersion(sanitized(renumbered(profile, file), file), previousVersion);
+    }
+
+    /// <summary>An older save speaks in older level ids; move them before the chapter list judges them.</summary>
+    static PlayerProfile renumbered(PlayerProfile profile, string file)
+    {
+        var moved = ProfileRenumbering.apply(profile);
+        if (moved > 0)
+            Log.Info($"Save file {file}: {moved} values of secret levels moved to their new level ids. {keepCopy(file, RENUMBERED_MARKER)}");
+        return profile;
     }
 
     /// <summary>A profile that reads can still hold values no scene can use; mend them before anyone sees it.</summary>
@@ -108,17 +118,17 @@ public sealed class PlayerProfileManager
             return profile;
         const int shown = 8;
         var list = string.Join("; ", mended.Take(shown)) + (mended.Count > shown ? $"; and {mended.Count - shown} more" : "");
-        Log.Warning($"Save file {file} held {mended.Count} values the game cannot use; mended or dropped: {list}. {keepCopy(file)}");
+        Log.Warning($"Save file {file} held {mended.Count} values the game cannot use; mended or dropped: {list}. {keepCopy(file, MENDED_MARKER)}");
         return profile;
     }
 
-    /// <summary>The next save drops what was mended away; the file as it was stays beside it, so nothing is lost.</summary>
-    static string keepCopy(string file)
+    /// <summary>The next save rewrites the file; the file as it was stays beside it, so nothing is lost.</summary>
+    static string keepCopy(string file, string marker)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var target = file + MENDED_MARKER + stamp;
+        var target = file + marker + stamp;
         for (var n = 2; File.Exists(target); n++)
-            target = file + MENDED_MARKER + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+            target = file + marker + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         try
         {
             File.Copy(file, target);
