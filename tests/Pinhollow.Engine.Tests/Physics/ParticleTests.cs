@@ -8,13 +8,13 @@ public class ParticleTests
 {
     const float R = 0.1f;
 
-    static SceneObject Drop(PhysicsFixture f, string name, Vector2 at, int layer = 0)
+    static SceneObject Drop(PhysicsFixture f, string name, Vector2 at, int layer = 0, float friction = 0f)
     {
         var o = f.Scene.CreateObject(name);
         o.Layer = layer;
         o.Transform.Position = at;
         o.AddComponent<RigidBody>(rb => { rb.FreezeRotation = true; rb.IsParticle = true; });
-        o.AddComponent<CircleCollider>(c => { c.Radius = R; c.Friction = 0f; });
+        o.AddComponent<CircleCollider>(c => { c.Radius = R; c.Friction = friction; });
         return o;
     }
 
@@ -110,5 +110,53 @@ public class ParticleTests
             f.Steps(1);
             Assert.True(rock.Transform.Position.X < 1.5f, $"the rock passed the pin at step {i}: x = {rock.Transform.Position.X}");
         }
+    }
+
+    [Theory]
+    [InlineData(0.2f, true)]   // lava on stone: friction holds it
+    [InlineData(0f, false)]    // water: nothing does
+    public void A_drop_sliding_on_the_floor_stops_only_where_it_has_friction(float friction, bool stops)
+    {
+        using var f = new PhysicsFixture();
+        f.Box("floor", new Vector2(0, -0.5f), new Vector2(40, 1));
+        var drop = Drop(f, "drop", new Vector2(0, R), friction: friction).GetComponent<RigidBody>()!;
+        f.Steps(5);
+        drop.Velocity = new Vector2(1f, 0);
+        f.Steps(50);
+        // Against the floor's 0.4 the mixed friction is 0.28: from 1 m/s it stops within about 0.18 m.
+        if (stops) Assert.True(drop.Velocity.Length() < 0.02f && drop.Position.X < 0.3f, $"still at {drop.Velocity}, x = {drop.Position.X}");
+        else Assert.True(drop.Velocity.X > 0.9f, $"slowed to {drop.Velocity}");
+    }
+
+    [Theory]
+    [InlineData(1f)]    // a plank lying on the floor: the drops on it lie still
+    [InlineData(0f)]    // a plank that feels no gravity of its own: only the drops' weight moves it
+    public void Drops_on_a_loose_body_lie_still_on_it_and_still_weigh_on_it(float plankGravity)
+    {
+        using var f = new PhysicsFixture();
+        f.Box("floor", new Vector2(0, -1.05f), new Vector2(4, 1));
+        var plank = f.Box("plank", new Vector2(0, 0), new Vector2(1f, 0.1f), RigidBodyType.Dynamic).GetComponent<RigidBody>()!;
+        plank.GravityScale = plankGravity;
+        plank.FreezeRotation = true;
+        // Awake, as a rock is while anything else in its heap moves.
+        plank.SleepingAllowed = false;
+        var drops = new List<RigidBody>();
+        for (var i = 0; i < 4; i++) drops.Add(Drop(f, "drop" + i, new Vector2(-0.3f + i * 0.2f, 0.05f + R)).GetComponent<RigidBody>()!);
+        f.Steps(plankGravity > 0f ? 60 : 10);
+        if (plankGravity > 0f)
+            Assert.All(drops, d => Assert.True(d.Velocity.Length() < 0.02f, $"a drop on the plank moves at {d.Velocity}"));
+        else
+            Assert.True(plank.Position.Y < -0.02f, $"the plank stayed at {plank.Position.Y}");
+    }
+
+    [Fact]
+    public void A_column_of_drops_runs_off_instead_of_standing()
+    {
+        using var f = new PhysicsFixture();
+        f.Box("floor", new Vector2(0, -0.5f), new Vector2(6, 1));
+        var drops = new List<RigidBody>();
+        for (var i = 0; i < 6; i++) drops.Add(Drop(f, "drop" + i, new Vector2(0, R + i * 2 * R)).GetComponent<RigidBody>()!);
+        f.Steps(150);
+        Assert.True(drops.Max(d => d.Position.Y) < 3 * R, $"still {drops.Max(d => d.Position.Y)} high");
     }
 }
