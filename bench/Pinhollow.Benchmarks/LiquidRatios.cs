@@ -34,6 +34,15 @@ static class LiquidRatios
         Line("ms-pour-1600", pour1600);
         Line("ms-raw-pour-1600", raw1600);
         Line("ms-settled-800", settled800, "F4");
+
+        // The game's own drops in a level: entities, reactions and contacts included, not only the physics.
+        using var level = new LiquidLevel();
+        var (levelPour, levelSettled, levelAlloc) = level.Measure();
+        Line("level-drops", level.Drops, "F0");
+        Line("level-settled", levelSettled / levelPour);
+        Line("level-alloc-bytes-per-frame", levelAlloc, "F0");
+        Line("ms-level-pour-frame", levelPour);
+        Line("ms-level-settled-frame", levelSettled);
         return 0;
     }
 

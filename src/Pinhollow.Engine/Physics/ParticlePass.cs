@@ -34,6 +34,8 @@ sealed class ParticlePass
     const float SinLean = 0.14f;            // about 8 degrees
     const float SpreadPush = 0.7f;          // of gravity: a notch between two particles holds up to about 0.58
     const float RunnyFriction = 0.1f;       // below this a liquid levels out; above it (lava) it heaps
+    const float SpreadTime = 4f;            // seconds
+    const float SpreadRestart = 0.5f;       // metres per second
     static readonly float CosLean = MathF.Sqrt(1f - SinLean * SinLean);
 
     readonly PhysicsWorld _world;
@@ -505,7 +507,7 @@ sealed class ParticlePass
             _pfr[p] = MathF.Sqrt(_fr[i] * _fr[j]);
         }
 
-        Spread();
+        Spread(dt);
 
         // Velocities: no pair may move closer than would make them overlap by the end of the step (a pair
         // still apart may close its gap). This only ever stops an approach; it never adds a push of its own.
@@ -681,14 +683,21 @@ sealed class ParticlePass
     /// spreads out. Inside a full pool the crowding evens out, and the top layer is left where it lies, so it
     /// can sleep. Sticky liquids (lava) keep their heaps.
     /// </summary>
-    void Spread()
+    void Spread(float dt)
     {
         var rx = _up.Y;
         var ry = -_up.X;
         for (var i = 0; i < _count; i++)
         {
+            if (_asleep[i]) continue;
+            // A heap spreads for a while after its drops last moved fast (they fell or were struck), then it is
+            // left to settle: pressing on for ever would keep a settled pool stirring and never asleep.
+            var rb = _rb[i];
+            if (_vx[i] * _vx[i] + _vy[i] * _vy[i] > SpreadRestart * SpreadRestart) rb.ParticleSpreadLeft = SpreadTime;
+            if (rb.ParticleSpreadLeft <= 0f) continue;
+            rb.ParticleSpreadLeft -= dt;
             var a = _around[i];
-            if (_asleep[i] || (a & (OnParticles | Loaded)) != (OnParticles | Loaded) || _fr[i] >= RunnyFriction) continue;
+            if ((a & (OnParticles | Loaded)) != (OnParticles | Loaded) || _fr[i] >= RunnyFriction) continue;
             var crowd = _lateral[i] + _wallSide[i];
             if (MathF.Abs(crowd) < 0.5f) continue;
             var push = (crowd > 0f ? SpreadPush : -SpreadPush) * _fall[i];

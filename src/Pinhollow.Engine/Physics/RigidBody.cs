@@ -42,7 +42,7 @@ public sealed class RigidBody : Component
     // The particle pass's bookkeeping for this body.
     internal int ParticleIndex = -1, ParticleOrdinal;
     internal bool ParticleWasActive, ParticleWasAsleep, ParticleHearsStay;
-    internal float ParticleStill;
+    internal float ParticleStill, ParticleSpreadLeft;
     internal Vector2 ParticleLastPosition;
     internal float ParticleLastRadius;
     internal Collider[] TouchPrev = Array.Empty<Collider>(), TouchNow = Array.Empty<Collider>();
