@@ -12,12 +12,22 @@ public sealed class RasterisedSpriteCache
 {
     const string Magic = "PHRGBA1";
 
-    readonly string _folder;
+    readonly string _root, _folder;
     readonly Dictionary<string, string> _hashes = new(StringComparer.Ordinal);
+    bool _pruned;
 
-    public RasterisedSpriteCache(string folder) => _folder = folder;
+    /// <param name="folder">the cache's folder; each build keeps its pictures in a folder of its own inside it</param>
+    public RasterisedSpriteCache(string folder)
+    {
+        _root = folder;
+        _folder = Path.Combine(folder, BuildId[..12]);
+    }
 
+    /// <summary>This build's folder of pictures.</summary>
     public string Folder => _folder;
+
+    /// <summary>How long another build's folder is kept after it was last written.</summary>
+    public static readonly TimeSpan StaleAfter = TimeSpan.FromDays(1);
 
     static readonly string BuildId = typeof(RasterisedSpriteCache).Assembly.ManifestModule.ModuleVersionId.ToString("N");
 
@@ -68,9 +78,35 @@ public sealed class RasterisedSpriteCache
         }
     }
 
+    /// <summary>
+    /// Removes the folders of other builds not written for a while: no start reads them again. A build running beside
+    /// this one writes its folder as it draws, so it keeps its own.
+    /// </summary>
+    public void RemoveStale()
+    {
+        try
+        {
+            if (!Directory.Exists(_root)) return;
+            var before = DateTime.UtcNow - StaleAfter;
+            foreach (var dir in Directory.EnumerateDirectories(_root))
+            {
+                if (string.Equals(Path.GetFullPath(dir), Path.GetFullPath(_folder), StringComparison.Ordinal)) continue;
+                if (Directory.GetLastWriteTimeUtc(dir) > before) continue;
+                try { Directory.Delete(dir, recursive: true); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
     void TryWrite(string path, RasterImage image)
     {
         var temp = path + "." + Environment.ProcessId + ".tmp";
+        if (!_pruned)
+        {
+            _pruned = true;
+            RemoveStale();
+        }
         try
         {
             Directory.CreateDirectory(_folder);

@@ -70,6 +70,24 @@ public sealed class RasterisedSpriteCacheTests : IDisposable
     }
 
     [Fact]
+    public void AnotherBuildsPicturesGoOnceADayOldAndRecentOnesStay()
+    {
+        var oldBuild = Path.Combine(cache, "0123456789ab");
+        var recentBuild = Path.Combine(cache, "ba9876543210");
+        Directory.CreateDirectory(oldBuild);
+        Directory.CreateDirectory(recentBuild);
+        File.WriteAllText(Path.Combine(oldBuild, "shape-32x32-0-0123.rgba"), "");
+        Directory.SetLastWriteTimeUtc(oldBuild, DateTime.UtcNow.AddDays(-2));
+
+        var sprites = new RasterisedSpriteCache(cache);
+        sprites.Get(svg, 16, 16, out _);
+
+        Assert.False(Directory.Exists(oldBuild));
+        Assert.True(Directory.Exists(recentBuild));
+        Assert.True(File.Exists(sprites.PathFor(svg, 16, 16, SvgFit.Stretch)));
+    }
+
+    [Fact]
     public void ACacheThatCannotBeWrittenStillGivesTheSprite()
     {
         File.WriteAllText(cache, "a file where the folder should be");

@@ -48,6 +48,27 @@ public sealed class RenderedAudioCacheTests : IDisposable
         Assert.Equal(SynthLibrary.Load(_content).GetSound("blip")!.Samples, edited.Samples);
     }
 
+    [Fact]
+    public void What_no_recipe_asks_for_any_more_is_removed_once_a_day_old()
+    {
+        SynthLibrary.Load(_content, new RenderedAudioCache(Cache));
+        var used = Assert.Single(CacheFiles());
+        var old = Path.Combine(Cache, "blip-0123456789abcdef01234567.pcm");
+        var recent = Path.Combine(Cache, "hum-0123456789abcdef01234567.pcm");
+        var notOurs = Path.Combine(Cache, "notes.txt");
+        File.WriteAllText(old, "an earlier build's picture");
+        File.WriteAllText(recent, "a build running beside this one");
+        File.WriteAllText(notOurs, "");
+        File.SetLastWriteTimeUtc(old, DateTime.UtcNow.AddDays(-2));
+        File.SetLastWriteTimeUtc(notOurs, DateTime.UtcNow.AddDays(-2));
+        File.SetLastWriteTimeUtc(used, DateTime.UtcNow.AddDays(-3)); // in use, however old
+
+        SynthLibrary.Load(_content, new RenderedAudioCache(Cache));
+
+        Assert.Equal(new[] { recent, used }.Order(StringComparer.Ordinal), CacheFiles().Order(StringComparer.Ordinal));
+        Assert.True(File.Exists(notOurs));
+    }
+
     [Theory]
     [InlineData("truncated")]
     [InlineData("foreign")]

@@ -31,6 +31,37 @@ public sealed class RenderedAudioCache
         return Path.Combine(_folder, $"{name}-{Convert.ToHexStringLower(key, 0, 12)}.pcm");
     }
 
+    /// <summary>
+    /// Removes rendered files this start did not use that are older than <paramref name="minAge"/>: the pictures of
+    /// recipes as they were and of earlier builds, which no start reads again. Recent ones stay, so a second build
+    /// running beside this one keeps its own; at worst a removed file is rendered again.
+    /// </summary>
+    public int RemoveStale(IReadOnlyCollection<string> used, TimeSpan minAge)
+    {
+        var removed = 0;
+        try
+        {
+            if (!Directory.Exists(_folder)) return 0;
+            var keep = new HashSet<string>(used.Select(Path.GetFullPath), StringComparer.Ordinal);
+            var before = DateTime.UtcNow - minAge;
+            foreach (var file in Directory.EnumerateFiles(_folder, "*.pcm"))
+            {
+                if (keep.Contains(Path.GetFullPath(file)) || File.GetLastWriteTimeUtc(file) > before) continue;
+                try
+                {
+                    File.Delete(file);
+                    removed++;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return removed;
+    }
+
+    /// <summary>How old an unused rendered file must be before a start removes it.</summary>
+    public static readonly TimeSpan StaleAfter = TimeSpan.FromDays(1);
+
     public PcmBuffer? TryRead(string path, string name)
     {
         try

@@ -55,6 +55,7 @@ public sealed class SynthLibrary
         // Music first: the songs take longest, so they should not queue behind the effects.
         var jobs = musicFiles.Select(f => (File: f, Music: true)).Concat(soundFiles.Select(f => (File: f, Music: false))).ToArray();
         var results = new (PcmBuffer? Buffer, string? Error)[jobs.Length];
+        var cachePaths = new string?[jobs.Length];
 
         // Recipes are independent; rendering them side by side keeps start-up short.
         var order = Partitioner.Create(Enumerable.Range(0, jobs.Length), EnumerablePartitionerOptions.NoBuffering);
@@ -64,7 +65,7 @@ public sealed class SynthLibrary
             try
             {
                 var name = Path.GetFileNameWithoutExtension(file);
-                results[i] = (cache is null ? render(file, name, music) : cached(cache, file, name, music), null);
+                results[i] = (cache is null ? render(file, name, music) : cached(cache, file, name, music, out cachePaths[i]), null);
             }
             catch (Exception ex) when (ex is RecipeException or IOException or UnauthorizedAccessException)
             {
@@ -85,15 +86,17 @@ public sealed class SynthLibrary
                 Log.Error(error!); // logged here, on the caller's thread, in file order
             }
         }
+        // Every recipe was asked for, so what the cache holds besides is of recipes or builds gone by.
+        cache?.RemoveStale(cachePaths.OfType<string>().ToArray(), RenderedAudioCache.StaleAfter);
         return new SynthLibrary(sounds, musicLoops, errors);
     }
 
     static PcmBuffer render(string file, string name, bool music) =>
         music ? MusicSynth.Render(ReadMusicRecipe(file), name) : SfxSynth.Render(ReadSoundRecipe(file), name);
 
-    static PcmBuffer cached(RenderedAudioCache cache, string file, string name, bool music)
+    static PcmBuffer cached(RenderedAudioCache cache, string file, string name, bool music, out string? path)
     {
-        var path = cache.PathFor(name, music ? "music" : "sound", File.ReadAllBytes(file));
+        path = cache.PathFor(name, music ? "music" : "sound", File.ReadAllBytes(file));
         if (cache.TryRead(path, name) is { } kept) return kept;
         var buffer = render(file, name, music);
         cache.TryWrite(path, buffer);
