@@ -1,3 +1,4 @@
+using Pinhollow.Engine.Diagnostics;
 using Pinhollow.Engine.Platform;
 using Pinhollow.Puzzle.Chapters;
 using Pinhollow.Sys.Player;
@@ -64,6 +65,9 @@ public sealed class ProfileRenumberingTests
 
         assertConverted(start(folder));
 
+        // Nothing the chapter list refuses is left to mend: every moved id names a level that exists.
+        Assert.DoesNotContain(folder.log, e => e.type is LogType.Warning or LogType.Error);
+        Assert.Contains(folder.log, e => e.type == LogType.Log && e.message.Contains("values of secret levels moved", StringComparison.Ordinal));
         var kept = Assert.Single(folder.files(), f => f.StartsWith("pinhollow_save_2.before-renumbering-", StringComparison.Ordinal));
         Assert.Equal(before, File.ReadAllBytes(Path.Combine(folder.path, kept)));
     }
