@@ -123,6 +123,12 @@ public sealed class Lifecycle
 
     internal void DestroyLater(SceneObject obj, float seconds) => _delayed.Add((obj, _host.Clock.Time + seconds));
 
+    /// <summary>The game clock went back by <paramref name="seconds"/> (a scene load): delayed destructions move with it.</summary>
+    internal void ShiftGameTime(double seconds)
+    {
+        for (var i = 0; i < _delayed.Count; i++) _delayed[i] = (_delayed[i].obj, _delayed[i].at - seconds);
+    }
+
     /// <summary>End of frame: carry out the destruction requested during it, and any delayed ones now due.</summary>
     internal void FlushDestroyed()
     {

@@ -72,7 +72,10 @@ public sealed class SceneManager
 
         var scene = new Scene(_host, name, _order.IndexOf(name));
         ActiveScene = scene;
-        _host.Clock.RestartFixedSteps();
+        var passed = _host.Clock.RestartForScene();
+        // What waits in game time and outlives the old scene keeps its distance to now.
+        _host.Routines.ShiftGameTime(passed);
+        _host.Lifecycle.ShiftGameTime(passed);
         using (_host.DeferActivations())
         {
             build(scene);

@@ -13,7 +13,10 @@ public sealed class GameClock
     float _timeScale = 1f;
     readonly Stopwatch _wall = Stopwatch.StartNew();
 
-    /// <summary>Game seconds since start.</summary>
+    /// <summary>
+    /// Game seconds since the active scene was loaded. Each scene's clock starts from nought, so what a level
+    /// measures (check periods, waits, delays) rounds alike whatever was played before it.
+    /// </summary>
     public double Time { get; private set; }
 
     /// <summary>Game seconds of the current frame (the fixed step while physics steps run).</summary>
@@ -70,10 +73,18 @@ public sealed class GameClock
     }
 
     /// <summary>
-    /// Drops the part of a fixed step left over from the scene before, so a scene's physics steps fall on the same
-    /// frames whichever scene came first; otherwise a level played after another runs differently from its replay.
+    /// A scene is loading: its game time starts from nought, and the part of a fixed step left over from the scene
+    /// before is dropped, so its physics steps fall on the same frames whichever scene came first; otherwise a level
+    /// played after another runs differently from its replay. Answers the game seconds the scene before ran, by
+    /// which waits that outlive it are moved.
     /// </summary>
-    internal void RestartFixedSteps() => Accumulator = 0f;
+    internal double RestartForScene()
+    {
+        var before = Time;
+        Time = 0;
+        Accumulator = 0f;
+        return before;
+    }
 
     /// <summary>Takes one fixed step from the accumulator, if a whole one is there.</summary>
     internal bool TryTakeFixedStep()

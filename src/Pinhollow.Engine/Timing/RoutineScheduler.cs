@@ -28,6 +28,13 @@ public sealed class RoutineScheduler
         return routine;
     }
 
+    /// <summary>The game clock went back by <paramref name="seconds"/> (a scene load): game-time waits move with it.</summary>
+    internal void ShiftGameTime(double seconds)
+    {
+        foreach (var r in _routines)
+            if (r.Waiting is WaitForSeconds) r.ResumeAt -= seconds;
+    }
+
     public void Stop(Routine routine)
     {
         routine.IsRunning = false;

@@ -153,4 +153,36 @@ public sealed class CoreLifecycleTests : IDisposable
         Assert.NotNull(_host.Scenes.ActiveScene.FindObject("fresh"));
         Assert.Single(unloaded);
     }
+
+    [Fact]
+    public void EachScenesClockStartsFromNoughtAndAWaitKeptAcrossTheLoadKeepsItsDistance()
+    {
+        _host.Scenes.Register("next", s => s.CreateObject("fresh"));
+        var kept = new SceneObject("kept");
+        kept.DontDestroyOnLoad();
+        var holder = kept.AddComponent<Marker>();
+        var doomed = new SceneObject("doomed");
+        doomed.DontDestroyOnLoad();
+        _host.Step(30, 0.1f); // three seconds in the first scene
+        SceneObject.Destroy(doomed, 1.5f);
+        var resumedAt = -1.0;
+        System.Collections.IEnumerator wait()
+        {
+            yield return new Pinhollow.Engine.Timing.WaitForSeconds(1f);
+            resumedAt = _host.Clock.Time;
+        }
+        holder.StartRoutine(wait());
+        _host.Step(3, 0.1f); // 0.3 s of the wait, 1.2 s of the delayed destruction left
+        _host.Scenes.LoadScene("next");
+        _host.Step(1, 0.1f);
+
+        Assert.Equal(0.1, _host.Clock.Time, 6);
+        _host.Step(5, 0.1f);
+        Assert.Equal(-1.0, resumedAt);
+        Assert.False(doomed.IsDestroyed);
+        _host.Step(2, 0.1f);
+        Assert.InRange(resumedAt, 0.7 - 1e-6, 0.8 + 1e-6);
+        _host.Step(5, 0.1f);
+        Assert.True(doomed.IsDestroyed);
+    }
 }

@@ -84,9 +84,11 @@ public sealed class AppManagerTests
         Assert.Equal(["pause", "sceneLoad"], journal);
         Assert.Equal(false, pause.heard.Single().p1);
         Assert.False(app.gamePaused);
-        var asked = game.host.Clock.Time;
+        // The game clock starts again with the new scene; running unpaused, the unscaled clock counts the same seconds.
+        Assert.Equal(1f, game.host.Clock.TimeScale);
+        var asked = game.host.Clock.UnscaledTime;
         game.host.RunUntil(() => game.scene == "ChapterList", 2, TestGame.FRAME);
-        var waited = game.host.Clock.Time - asked;
+        var waited = game.host.Clock.UnscaledTime - asked;
         Assert.InRange(waited, 0.5, 0.5 + 2.5 * TestGame.FRAME);
     }
 
