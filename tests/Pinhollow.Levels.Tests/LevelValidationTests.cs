@@ -43,6 +43,7 @@ public sealed class LevelValidationTests
     [InlineData("turn gate 90", "cannot be turned; that takes a TurnablePin or SpinningPin")]
     [InlineData("tap gate", "cannot be tapped")]
     [InlineData("at 2 pull gate", "must end with ':'")]
+    [InlineData("tap 2 up", "y 'up' is not a number")]
     public void Bad_moves_are_named(string moves, string expected)
     {
         var map = LevelMapReader.readFile(fixture("valid"));

@@ -17,6 +17,7 @@ using Pinhollow.Puzzle.Scenes;
 using Pinhollow.Puzzle.Scenes.Triggers;
 using Pinhollow.Puzzle.Ui.Level;
 using Pinhollow.Puzzle.Ui.Tutorial;
+using Pinhollow.Sys;
 using Pinhollow.Sys.Utils;
 using Transform = Pinhollow.Engine.Scenes.Transform;
 
@@ -230,6 +231,7 @@ public sealed class LevelBuilder
         ["Redcap"] = (b, o) => b.buildEnemy(o),
         ["RoadSign"] = (b, o) => b.buildRoadSign(o),
         ["ThinkCloud"] = (b, o) => b.buildThinkCloud(o),
+        ["SpinningBard"] = (b, o) => b.buildBard(o),
         ["Exit"] = (b, o) => b.buildExit(o),
         ["Generator"] = (b, o) => b.buildGenerator(o),
         ["MovingPart"] = (b, o) => b.buildMovingPart(o),
@@ -459,6 +461,9 @@ public sealed class LevelBuilder
         var pin = template.Instantiate(_host, at, 0f, _pinsRoot);
         pin.Name = label(o);
         lockLinks(pin, o, lockers);
+        // With a reference mass of 1 every body it hits gets the same change of speed, the map's 'push'.
+        if (num(o, "push") is > 0f and var push)
+            PinTemplates.addPushing(pin.GetComponentInChildren<BasicPinController>(includeInactive: true)!, push, 1f);
         return pin;
     }
 
@@ -584,10 +589,19 @@ public sealed class LevelBuilder
     {
         var player = str(o, "player") == "quentrix" ? PlayerType.QUENTRIX : PlayerType.BRAMBLE;
         var path = reference(o, "path") is { } p ? _paths[p] : null;
-        var hero = CharacterTemplates.hero(player, path).Instantiate(_host, feet(o, 0.9f), 0f);
+        var staff = flag(o, "staff") ? AppManager.Instance?.eventsManager : null;
+        var hero = CharacterTemplates.hero(player, path, heading(o), staff).Instantiate(_host, feet(o, 0.9f), 0f);
         if (o.name.Length > 0) hero.Name = o.name;
         return hero;
     }
+
+    // A road-sign walker's first direction; none for one that follows its path.
+    static Vector2? heading(LevelMapObject o) => (valueOf(o, "walk") as string) switch
+    {
+        "left" => -Vector2.UnitX,
+        "right" => Vector2.UnitX,
+        _ => null,
+    };
 
     Vector2 feet(LevelMapObject o, float height) => _map.position(o) + new Vector2(0, height / 2f + 0.02f);
 
@@ -596,7 +610,7 @@ public sealed class LevelBuilder
         var path = reference(o, "path") is { } p ? _paths[p] : null;
         var (template, height) = o.cls switch
         {
-            "Jelly" => (CharacterTemplates.jelly(path, num(o, "volume")), 0.64f),
+            "Jelly" => (CharacterTemplates.jelly(path, num(o, "volume"), heading(o)), 0.64f),
             "Squish" => (CharacterTemplates.squish(path, reference(o, "giveUpPath") is { } g ? _paths[g] : null, num(o, "volume")), 0.64f),
             "Ghost" => (CharacterTemplates.ghost(path), 0.8f),
             _ => (CharacterTemplates.redcap(path), 0.8f),
@@ -612,9 +626,25 @@ public sealed class LevelBuilder
         zone.SceneObject.Tag = RoadSignController.ROAD_SIGN_TAG;
         var sign = zone.SceneObject.AddComponent<RoadSignController>();
         var dir = reference(o, "direction")!.Value;
+        // A post standing at the zone's foot, its arrow turned the way the sign sends walkers.
+        var (_, size) = o.shape == LevelMapShape.Point ? (Vector2.Zero, new Vector2(0.6f, 1f)) : _map.box(o);
+        var post = _scene.CreateObject("post", zone.Transform);
+        post.Transform.Position = zone.Transform.Position - new Vector2(0f, size.Y / 2f - ROAD_SIGN_SIZE.Y / 2f);
+        var pointsLeft = _map.position(_map.find(dir)!).X < zone.Transform.Position.X;
+        post.AddComponent<SpriteRenderer>(r => { r.Sprite = "road_sign"; r.Size = ROAD_SIGN_SIZE; r.FlipX = pointsLeft; r.SortingLayer = SortingLayers.Background; r.SortingOrder = 8; });
         _links.Add(() => sign.directionPoint = _anchors[dir]);
         return zone.SceneObject;
     }
+
+    SceneObject buildBard(LevelMapObject o)
+    {
+        var phrases = LevelObjectClasses.phrasesOf(str(o, "phrases"));
+        var bard = CharacterTemplates.spinningBard(phrases, num(o, "period"), num(o, "duration")).Instantiate(_host, _map.position(o), 0f);
+        bard.Name = label(o);
+        return bard;
+    }
+
+    static readonly Vector2 ROAD_SIGN_SIZE = new(0.5f, 0.75f);
 
     SceneObject buildThinkCloud(LevelMapObject o)
     {

@@ -3,8 +3,12 @@ using Pinhollow.Engine.Animation;
 using Pinhollow.Engine.Physics;
 using Pinhollow.Engine.Rendering;
 using Pinhollow.Engine.Scenes;
+using Pinhollow.Engine.Ui;
 using Pinhollow.Puzzle.Entities;
 using Pinhollow.Puzzle.Graphics;
+using Pinhollow.Puzzle.Pins;
+using Pinhollow.Puzzle.Ui.Screens;
+using Pinhollow.Sys.Events;
 
 namespace Pinhollow.Puzzle.Characters;
 
@@ -21,13 +25,26 @@ public static class CharacterTemplates
     const float ContactSkin = 0.02f;
 
 
-    public static ObjectTemplate hero(PlayerType player, PathController? path = null) =>
+    /// <summary>
+    /// The hero. With a <paramref name="heading"/> it is steered by road signs instead of a path, setting out that
+    /// way; with <paramref name="staff"/> it carries the mage staff (given the level's event channels).
+    /// </summary>
+    public static ObjectTemplate hero(PlayerType player, PathController? path = null, Vector2? heading = null, CustomEventsManager? staff = null) =>
         new(player == PlayerType.QUENTRIX ? "hero_quentrix" : "hero_bramble", root =>
         {
             var prefix = root.Name;
             root.Tag = PLAYER_TAG;
-            var parts = buildBody<PlayerController, PlayerMovementController, MovementAnimationController>(
-                root, prefix + "_idle", prefix + "_dead", CharacterAnimations.hero(player), new Vector2(0.6f, 0.9f));
+            var size = new Vector2(0.6f, 0.9f);
+            (PlayerController character, MovementController movement, MovementAnimationController animation) parts = heading is null
+                ? buildBody<PlayerController, PlayerMovementController, MovementAnimationController>(root, prefix + "_idle", prefix + "_dead", CharacterAnimations.hero(player), size)
+                : buildBody<PlayerController, RoadSignMovementController, MovementAnimationController>(root, prefix + "_idle", prefix + "_dead", CharacterAnimations.hero(player), size);
+            if (parts.movement is RoadSignMovementController signs) signs.direction = heading!.Value;
+            if (staff is not null)
+            {
+                // Held at the hero's side, its crystal a little above the head.
+                var held = PinTemplates.mageStaff(staff).Instantiate(root.Host, Vector2.Zero, 0f, root.Transform);
+                held.Transform.LocalPosition = new Vector2(size.X * 0.45f, PinTemplates.STAFF_SIZE.Y / 2f - size.Y / 2f + 0.12f);
+            }
             parts.character.playerType = player;
             parts.character.type = GameEntityType.PLAYER;
             parts.movement.movementSpeed = 1.5f;
@@ -39,9 +56,20 @@ public static class CharacterTemplates
             root.AddComponent<HeroCheerController>(c => c.animation = parts.animation);
         });
 
-    public static ObjectTemplate jelly(PathController? path = null, float volume = 5f) =>
-        new("enemy_jelly", root => enemy<JellyController, EnemyMovementController, JellyMovementAnimationController>(
-            root, EnemyType.JELLY, "enemy_jelly", CharacterAnimations.enemy(EnemyType.JELLY), new Vector2(0.8f, 0.64f), path, volume));
+    /// <summary>A jelly; with a <paramref name="heading"/> it is steered by road signs instead of a path.</summary>
+    public static ObjectTemplate jelly(PathController? path = null, float volume = 5f, Vector2? heading = null) =>
+        new("enemy_jelly", root =>
+        {
+            if (heading is { } h)
+            {
+                var parts = enemy<JellyController, RoadSignMovementController, JellyMovementAnimationController>(
+                    root, EnemyType.JELLY, "enemy_jelly", CharacterAnimations.enemy(EnemyType.JELLY), new Vector2(0.8f, 0.64f), null, volume);
+                parts.movement.direction = h;
+            }
+            else
+                enemy<JellyController, EnemyMovementController, JellyMovementAnimationController>(
+                    root, EnemyType.JELLY, "enemy_jelly", CharacterAnimations.enemy(EnemyType.JELLY), new Vector2(0.8f, 0.64f), path, volume);
+        });
 
     public static ObjectTemplate squish(PathController? path = null, PathController? giveUpPath = null, float volume = 5f) =>
         new("enemy_squish", root =>
@@ -78,6 +106,36 @@ public static class CharacterTemplates
             parts.movement.onAttackStart.AddListener((_, _) => parts.animation.onAttackStart());
             parts.movement.onAttackStop.AddListener((_, _) => parts.animation.onAttackStop());
         });
+
+    public static readonly Vector2 BARD_SIZE = new(0.7f, 0.9f);
+
+    /// <summary>
+    /// The spinning bard: a figure standing on the point that says one of its phrases (localisation keys) in a
+    /// speech bubble over its head every <paramref name="period"/> seconds, for <paramref name="duration"/> seconds.
+    /// </summary>
+    public static ObjectTemplate spinningBard(string[] phrases, float period, float duration) => new("SpinningBard", root =>
+    {
+        var figure = new SceneObject("body", root.Transform);
+        figure.Transform.LocalPosition = new Vector2(0f, BARD_SIZE.Y / 2f);
+        figure.AddComponent<SpriteRenderer>(s => { s.Sprite = "spinning_bard"; s.Size = BARD_SIZE; s.SortingLayer = GameSortingLayers.Characters; });
+        // The bubble is drawn by the interface, under the level's own panels, and follows the bard on screen.
+        var canvas = ScreenBuilder.CreateCanvas(root.Scene!, "BardCanvas", sortOrder: -5);
+        var bubble = ScreenBuilder.AddImage("PhrasePanel", canvas.Transform, "speech_bubble", r => r.Place(Vector2.Zero, new Vector2(420, 200), pivot: new Vector2(0.3f, 1f)));
+        bubble.Type = ImageType.Sliced;
+        bubble.SliceBorder = new Vector4(40, 40, 40, 40);
+        bubble.Rect!.IgnoreLayout = true;
+        var text = ScreenBuilder.Label("PhraseText", bubble.Transform, "", 34, r => r.Stretch(24, 16, 24, 46), localise: false, color: ScreenStyle.TextDark);
+        bubble.SceneObject.SetActive(false);
+        root.AddComponent<SpeechOverPoint>(f => { f.speaker = root.Transform; f.offset = new Vector2(0f, BARD_SIZE.Y + 0.3f); f.panel = bubble.Rect; });
+        root.AddComponent<SpinningBardController>(b =>
+        {
+            b.phrases = [.. phrases];
+            b.phrasesPeriod = period;
+            b.phrasesDuration = duration;
+            b.phrasePanel = bubble.SceneObject;
+            b.phraseText = text;
+        });
+    });
 
     static (C character, M movement, A animation) enemy<C, M, A>(SceneObject root, EnemyType enemyType, string prefix,
         AnimatorController controller, Vector2 size, PathController? path, float volume)

@@ -145,7 +145,7 @@ public class MovementController : Component
     /// far forward as its feet need to stand there, when the step is no higher than <see cref="MAX_STEP"/> (a pin:
     /// <see cref="MAX_PIN_STEP"/>) and the body fits above it. Rocks, ice and drops are pushed, never climbed.
     /// </summary>
-    void stepUp(int direction)
+    protected void stepUp(int direction)
     {
         _body ??= bodyCollider();
         if (_body is null || thisRigidbody is null || legs?.legsCollider is not { } feetSensor) return;

@@ -15,7 +15,10 @@ public class RoadSignMovementController : MovementController
     public override void move()
     {
         if (legs is null || !legs.grounded || thisRigidbody is null) return;
-        thisRigidbody.Velocity = new Vector2(movementSpeed * direction.X, thisRigidbody.Velocity.Y);
+        var speed = movementSpeed * direction.X;
+        thisRigidbody.Velocity = new Vector2(speed, thisRigidbody.Velocity.Y);
+        // Low steps are climbed as on a path.
+        if (MathF.Abs(speed) > 1e-4f) stepUp(MathF.Sign(speed));
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -4,6 +4,7 @@ using Pinhollow.Engine.Rendering;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Puzzle.Chapters;
 using Pinhollow.Puzzle.Entities;
+using Pinhollow.Puzzle.Graphics;
 using Pinhollow.Puzzle.Scenes.Triggers;
 using Pinhollow.Sys.Events;
 
@@ -24,6 +25,8 @@ public static class PinTemplates
     public const float PIN_MASS = 20f;
     /// <summary>The round grab area at the end of a sliding pin.</summary>
     public const string TOUCH_HANDLE = "TouchHandle";
+    /// <summary>The staff's picture: a stick as tall as the hero with the crystal (and its glow) on top.</summary>
+    public static readonly Vector2 STAFF_SIZE = new(0.22f, 0.9f);
 
     public const string MOVEMENT_SOUND = "pin_slide_loop";
     public const string COLLISION_SOUND = "pin_hit";
@@ -34,7 +37,11 @@ public static class PinTemplates
 
     public static ObjectTemplate pushingPin(PinShape shape, float pushingSpeed, float referenceMass) => new("PushingPin", root =>
     {
-        var pin = buildStraight(root, shape, door: false);
+        addPushing(buildStraight(root, shape, door: false), pushingSpeed, referenceMass);
+    });
+
+    /// <summary>Makes a pin shove what it runs into head-on; a locked pin can push as well as a plain one.</summary>
+    public static PushingPinController addPushing(BasicPinController pin, float pushingSpeed, float referenceMass) =>
         pin.SceneObject.AddComponent<PushingPinController>(p =>
         {
             p.pinController = pin;
@@ -42,7 +49,6 @@ public static class PinTemplates
             p.referenceMass = referenceMass;
             p.pushingSound = "push_scrape";
         });
-    });
 
     /// <summary>A pin locked behind others; give it its <see cref="LockedPinController.pinsDependsOn"/> after it is made.</summary>
     public static ObjectTemplate lockedPin(PinShape shape) => new("LockedPin", root =>
@@ -115,7 +121,9 @@ public static class PinTemplates
     /// <summary>The level's mage staff, wired to the pin channels.</summary>
     public static ObjectTemplate mageStaff(CustomEventsManager events) => new("MageStaff", root =>
     {
+        root.AddComponent<SpriteRenderer>(r => { r.Sprite = "mage_staff"; r.Size = STAFF_SIZE; r.SortingLayer = GameSortingLayers.Characters; r.SortingOrder = 2; });
         var glow = new SceneObject("Glow", root.Transform);
+        glow.Transform.LocalPosition = new Vector2(0f, STAFF_SIZE.Y * 0.4f);
         var particles = glow.AddComponent<ParticleSystem>(p =>
         {
             p.PlayOnAwake = false; p.EmissionRate = 24f; p.Sprite = "spark";

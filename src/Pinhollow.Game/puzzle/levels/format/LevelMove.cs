@@ -11,6 +11,9 @@ public sealed record LevelMove(LevelMoveKind kind, string? target, float amount,
     /// <summary>Seconds the finger keeps holding a pulled or turned pin before it lets go.</summary>
     public float holdSeconds { get; init; }
 
+    /// <summary>A tap on a place of the level rather than on an object (metres, as in the map); none otherwise.</summary>
+    public System.Numerics.Vector2? point { get; init; }
+
     public override string ToString() => text;
 
     public static string format(float f) => f.ToString("0.###", CultureInfo.InvariantCulture);

@@ -16,6 +16,10 @@ public static class LevelObjectClasses
     static readonly string[] AnyPin = ["Pin", "TurnablePin", "SpinningPin", "SecretDoor"];
     static readonly string[] PathShapes = ["Path"];
 
+    /// <summary>Walkers that follow a path, or set out left or right and turn only at road signs.</summary>
+    public const string WALK_PATH = "path";
+    static readonly LevelPropertyRule walk = str("walk", WALK_PATH, "path: follows its path; left, right: sets out that way and turns only at road signs (no path)", WALK_PATH, "left", "right");
+
     static LevelObjectClass c(string name, LevelMapShape[] shapes, string meaning, params LevelPropertyRule[] props) => new(name, shapes, props, meaning);
 
     static LevelPropertyRule[] numbered(string prefix, int count, bool firstRequired, string meaning, params string[] targets) =>
@@ -44,7 +48,8 @@ public static class LevelObjectClasses
             str("sprite", null, "picture (a name from content/sprites); none: the chapter's rock"),
             number("friction", 0.4f, "surface friction")),
         c("Anchor", [Point], "a named point other objects refer to (pin ends, pivots, road-sign directions, moving-part targets)") with { pass = LevelBuildPass.Referenced },
-        c("Pin", [Rectangle], "a bar the player pulls along the line from its start anchor to its end anchor", pinCommon(false)),
+        c("Pin", [Rectangle], "a bar the player pulls along the line from its start anchor to its end anchor",
+            concat(pinCommon(false), number("push", 0f, "speed (m/s) it gives what it runs into head-on while it moves; 0 = none"))),
         c("TurnablePin", [Rectangle], "a bar the player turns about its pivot, from pointing at start to pointing at end",
             concat(reference("pivot", true, "the point it turns about (one end of the bar)", "Anchor"), pinCommon(true))),
         c("SpinningPin", [Rectangle], "a turnable pin without limits; with revertSpeed it keeps turning by itself",
@@ -72,8 +77,10 @@ public static class LevelObjectClasses
         c("Diadem", [Point], "the diadem: loot that lava and acid cannot harm", integer("worth", 10, "its worth")),
         c("Hero", [Point], "the hero (exactly one per level), standing with its feet at the point",
             str("player", "bramble", "which hero", "bramble", "quentrix"),
-            reference("path", false, "the way it walks", PathShapes)),
-        c("Jelly", [Point], "a jelly: swallows liquids, kills the hero on touch", reference("path", false, "the way it walks", PathShapes), number("volume", 5f, "its size")),
+            reference("path", false, "the way it walks", PathShapes),
+            walk,
+            flag("staff", false, "carries the mage staff: a tap on a rock breaks it, and held pins glow")),
+        c("Jelly", [Point], "a jelly: swallows liquids, kills the hero on touch", reference("path", false, "the way it walks", PathShapes), number("volume", 5f, "its size"), walk),
         c("Squish", [Point], "a jelly that gives up and walks its giveUpPath when it cannot go on",
             reference("path", false, "the way it walks", PathShapes), reference("giveUpPath", false, "where it goes when it gives up", PathShapes), number("volume", 5f, "its size")),
         c("Ghost", [Point], "a ghost: flies through substances", reference("path", false, "the way it flies", PathShapes)),
@@ -83,6 +90,10 @@ public static class LevelObjectClasses
             str("mode", "once", "once: stop at the last point; loop: start over; first: always the first point", "once", "loop", "first")) with { pass = LevelBuildPass.Referenced },
         c("RoadSign", [Rectangle, Point], "a sign that turns road-sign walkers towards its direction anchor",
             reference("direction", true, "the way it points", "Anchor")),
+        c("SpinningBard", [Point], "a bard standing on the point who says one of its phrases now and then (scenery)",
+            new LevelPropertyRule("phrases", LevelPropertyType.String, null, "localisation keys of what it says, separated by commas", required: true),
+            number("period", 5f, "seconds between two phrases"),
+            number("duration", 2f, "seconds a phrase stays shown")),
         c("ThinkCloud", [Rectangle], "a zone that shows a thought cloud above it while the hero is inside"),
         c("Exit", [Rectangle], "the exit: the hero walking in wins the level"),
         c("SecretEntrance", [Rectangle], "the way into the secret level; works once its SecretDoor is open") with { pass = LevelBuildPass.ByOwner },
@@ -101,6 +112,10 @@ public static class LevelObjectClasses
 
     /// <summary>Classes known to the format whose game parts do not exist yet; using one is an error.</summary>
     public static readonly IReadOnlySet<string> unavailable = new HashSet<string>();
+
+    /// <summary>The keys of a bard's 'phrases': separated by commas, blanks around them ignored.</summary>
+    public static string[] phrasesOf(string? text) =>
+        (text ?? "").Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
 
     static readonly Dictionary<string, LevelObjectClass> ByName = all.ToDictionary(x => x.name, StringComparer.Ordinal);
 

@@ -4,7 +4,7 @@ namespace Pinhollow.Puzzle.Levels.Format;
 
 /// <summary>
 /// The solution text of a level: moves separated by ';' or new lines, each one of
-/// <c>pull PIN [SHARE] [for SECONDS]</c>, <c>turn PIN DEGREES [for SECONDS]</c>, <c>tap LEVER</c>, <c>wait SECONDS</c>, <c>settle</c>,
+/// <c>pull PIN [SHARE] [for SECONDS]</c>, <c>turn PIN DEGREES [for SECONDS]</c>, <c>tap LEVER</c>, <c>tap X Y</c> (a place in metres), <c>wait SECONDS</c>, <c>settle</c>,
 /// optionally preceded by <c>at SECONDS:</c>. PIN and LEVER are object names or <c>#id</c>.
 /// The word <c>none</c> alone is the empty solution.
 /// </summary>
@@ -72,6 +72,9 @@ public static class LevelSolution
                 var degrees = number(words[2], "the angle");
                 if (Math.Abs(degrees) > 3600f || degrees == 0f) throw new FormatException("the angle must be non-zero degrees (at most 3600).");
                 return new LevelMove(LevelMoveKind.Turn, words[1], degrees, at, raw) { holdSeconds = hold };
+            case "tap" when words.Length == 3:
+                // A place of the level in metres: the finger goes down there, as a player using the staff does.
+                return new LevelMove(LevelMoveKind.Tap, null, 0f, at, raw) { point = new(number(words[1], "x"), number(words[2], "y")) };
             case "tap":
                 need(words, 2, 2);
                 return new LevelMove(LevelMoveKind.Tap, words[1], 0f, at, raw);

@@ -298,6 +298,13 @@ public static class LevelValidator
                         problems.Add($"{who}: it cannot be locked by itself.");
                 break;
             }
+            case "Hero" or "Jelly" when o.properties.TryGetValue("walk", out var w) && w.value is string way && way != LevelObjectClasses.WALK_PATH
+                && target(map, o, "path") is not null:
+                problems.Add($"{who}: it walks '{way}' and turns at road signs, so it takes no 'path' (remove one of the two).");
+                break;
+            case "SpinningBard" when LevelObjectClasses.phrasesOf(o.properties.TryGetValue("phrases", out var ph) ? ph.value as string : null).Length == 0:
+                problems.Add($"{who}: 'phrases' names no localisation key (keys separated by commas).");
+                break;
             case "Lever":
                 for (var i = 1; i <= LevelObjectClasses.MAX_LEVER_PINS; i++)
                     if (target(map, o, "pin" + i) is { } pin && !(pin.properties.TryGetValue("activatable", out var a) && a.value is true))
@@ -309,6 +316,9 @@ public static class LevelValidator
                 problems.Add($"{who}: '{name}' must be at least {LevelMove.format(min)}.");
         if (o.properties.TryGetValue("revertSpeed", out var r) && r.value is long or double && Convert.ToSingle(r.value, CultureInfo.InvariantCulture) < 0)
             problems.Add($"{who}: 'revertSpeed' must not be negative.");
+        foreach (var name in new[] { "push", "period", "duration" })
+            if (o.properties.TryGetValue(name, out var v) && v.value is long or double && Convert.ToSingle(v.value, CultureInfo.InvariantCulture) < 0)
+                problems.Add($"{who}: '{name}' must not be negative.");
         if (o.properties.TryGetValue("speed", out var sp) && sp.value is long or double && Convert.ToSingle(sp.value, CultureInfo.InvariantCulture) <= 0)
             problems.Add($"{who}: 'speed' must be greater than 0.");
     }

@@ -266,6 +266,15 @@ public sealed class SolutionPlayer
 
     IEnumerable<bool> tap(LevelMove move)
     {
+        if (move.point is { } place)
+        {
+            _input.TouchDown(FINGER_ID, screen(place));
+            yield return true;
+            yield return true;
+            _input.TouchUp(FINGER_ID);
+            yield return true;
+            yield break;
+        }
         var lever = target(move)?.GetComponentInChildren<BasicPinTrigger>(includeInactive: true);
         if (lever is null || lever.IsDestroyed) { problem = $"'{move.text}': the lever is not in the scene."; yield break; }
         _input.TouchDown(FINGER_ID, screen(lever.Transform.Position));

@@ -1,0 +1,133 @@
+using System.Text.Json.Nodes;
+using Pinhollow.Engine.Scenes;
+using Pinhollow.Puzzle.Characters;
+using Pinhollow.Puzzle.Entities;
+using Pinhollow.Puzzle.Levels.Format;
+using Pinhollow.Puzzle.Levels.Runtime;
+using Pinhollow.Puzzle.Levels.Tooling;
+using Pinhollow.Puzzle.Pins;
+
+namespace Pinhollow.Levels.Tests;
+
+/// <summary>
+/// Mechanics placed from a map (fixtures written by tools/levels/fixtures.py), played on the real physics with
+/// the map's own moves through the real touch input.
+/// </summary>
+public sealed class PlacedMechanicsTests
+{
+    static string fixture(string name) => Path.Combine(AppContext.BaseDirectory, "Fixtures", name + LevelMapReader.EXTENSION);
+
+    static SceneObject part(LevelSimulation simulation, string name)
+    {
+        var marks = new List<LevelMapObjectId>();
+        simulation.host.Scenes.ActiveScene.FindComponents(marks, includeInactive: true);
+        return marks.Single(m => m.SceneObject.Name == name).SceneObject;
+    }
+
+    static RockController rockOf(LevelSimulation simulation, string name) => part(simulation, name).GetComponentInChildren<RockController>(includeInactive: true)!;
+
+    [Fact]
+    public void A_pushing_pin_shoves_the_rock_it_runs_into_far_past_where_a_plain_pin_leaves_its_own()
+    {
+        // Pulled slowly, a plain pin only carries the rock along; the pushing one gives it its 4 m/s.
+        using var simulation = LevelSimulation.create(fixture("pushing_pin"), style: DragStyle.Slow);
+        RockController plain = null!, pushed = null!;
+        var fastest = new float[2];
+        var times = Enumerable.Range(0, 400).Select(i => i * 0.025).ToList();
+        simulation.run(10, times, i =>
+        {
+            if (i == 0) (plain, pushed) = (rockOf(simulation, "plain rock"), rockOf(simulation, "pushed rock"));
+            fastest[0] = MathF.Max(fastest[0], plain.GetComponent<Pinhollow.Engine.Physics.RigidBody>()!.Velocity.X);
+            fastest[1] = MathF.Max(fastest[1], pushed.GetComponent<Pinhollow.Engine.Physics.RigidBody>()!.Velocity.X);
+        });
+        Assert.True(fastest[1] > 3f, $"the pushed rock's fastest was {fastest[1]} m/s");
+        Assert.True(fastest[0] < 1.5f, $"the plain pin's rock reached {fastest[0]} m/s");
+        Assert.True(pushed.Transform.Position.X > plain.Transform.Position.X + 1f,
+            $"pushed rock at {pushed.Transform.Position.X}, plain pin's rock at {plain.Transform.Position.X}");
+    }
+
+    [Fact]
+    public void The_heros_staff_breaks_the_rock_under_a_tap_leaves_a_far_one_and_glows_while_a_pin_is_held()
+    {
+        using var simulation = LevelSimulation.create(fixture("mage_staff"));
+        MageStaffController? staff = null;
+        RockController near = null!, far = null!;
+        var glowing = new List<bool>();
+        // The lid is held from about 0.7 s to 2.4 s of the moves: 1.5 s in it glows; 1 s after letting go it does not.
+        simulation.run(5, [0, 1.6, 3.5], i =>
+        {
+            if (i == 0)
+            {
+                staff = simulation.host.Scenes.ActiveScene.FindFirst<MageStaffController>(includeInactive: true);
+                (near, far) = (rockOf(simulation, "near rock"), rockOf(simulation, "far rock"));
+            }
+            else glowing.Add(staff!.mageStaffParticles[0].IsPlaying && staff.selectedPins == 1);
+        });
+        Assert.NotNull(staff);
+        Assert.NotNull(staff.GetComponentInParent<PlayerController>());
+        Assert.True(near.destroyed, "the tapped rock is still there");
+        Assert.False(far.destroyed, "a rock 3 m from the tap broke");
+        Assert.Equal([true, false], glowing);
+    }
+
+    [Fact]
+    public void Road_sign_walkers_keep_their_way_until_a_sign_turns_them()
+    {
+        using var simulation = LevelSimulation.create(fixture("road_signs"));
+        Transform hero = null!, jelly = null!;
+        var jellyStart = 0f;
+        var heroFarthest = 0f;
+        var jellyLeftmost = float.MaxValue;
+        var report = simulation.run(8, Enumerable.Range(0, 320).Select(i => i * 0.025).ToList(), i =>
+        {
+            if (i == 0)
+            {
+                (hero, jelly) = (part(simulation, "hero").Transform, part(simulation, "jelly").Transform);
+                jellyStart = jelly.Position.X;
+            }
+            heroFarthest = MathF.Max(heroFarthest, hero.Position.X);
+            jellyLeftmost = MathF.Min(jellyLeftmost, jelly.Position.X);
+        });
+        // The hero set out right, away from the exit, reached the sign at 4.9 m and walked back out.
+        Assert.True(report.outcome == LevelOutcome.Won, report.ToString());
+        Assert.InRange(heroFarthest, 4.3f, 5.2f);
+        // The jelly set out left, met its sign at 2 m and, by the time the hero was out, was back past where it started.
+        Assert.InRange(jellyLeftmost, 1.5f, 2.6f);
+        Assert.True(jelly.Position.X > jellyStart + 0.2f, $"the jelly ended at {jelly.Position.X}");
+    }
+
+    [Fact]
+    public void The_spinning_bard_says_a_phrase_each_period_and_hides_it_after_its_duration()
+    {
+        using var simulation = LevelSimulation.create(fixture("spinning_bard"));
+        SpinningBardController? bard = null;
+        var seen = new List<(bool shown, string text)>();
+        // Period 1 s, shown 0.5 s: up at 1.2 s, gone at 1.7 s, up again at 2.2 s.
+        simulation.run(3, [0, 0.6, 1.2, 1.7, 2.2], i =>
+        {
+            if (i == 0) bard = simulation.host.Scenes.ActiveScene.FindFirst<SpinningBardController>(includeInactive: true);
+            if (i > 0) seen.Add((bard!.phrasePanel!.ActiveSelf, bard.phraseText!.Text));
+        });
+        Assert.NotNull(bard);
+        var texts = new[] { "Pinhollow", "Pull the pins. Save the loot." };
+        Assert.Equal([false, true, false, true], seen.Select(s => s.shown));
+        Assert.Contains(seen[1].text, texts);
+        Assert.Contains(seen[3].text, texts);
+        Assert.NotEqual(seen[1].text, seen[3].text);
+    }
+
+    [Theory]
+    [InlineData("road_signs", "hero", "path", "object", 1, "it walks 'right' and turns at road signs, so it takes no 'path'")]
+    [InlineData("spinning_bard", "bard", "phrases", "string", " , ", "'phrases' names no localisation key")]
+    [InlineData("pushing_pin", "pusher", "push", "float", -4.0, "'push' must not be negative")]
+    public void A_mechanic_set_up_wrongly_is_refused_with_what_is_wrong(string name, string objectName, string property, string type, object value, string expected)
+    {
+        var doc = JsonNode.Parse(File.ReadAllText(fixture(name)))!;
+        var o = doc["layers"]![0]!["objects"]!.AsArray().Single(x => (string?)x!["name"] == objectName)!;
+        var props = o["properties"]!.AsArray();
+        props.Remove(props.SingleOrDefault(p => (string?)p!["name"] == property));
+        props.Add(new JsonObject { ["name"] = property, ["type"] = type, ["value"] = JsonValue.Create(value) });
+        var map = LevelMapReader.read(doc.ToJsonString(), name + LevelMapReader.EXTENSION, name);
+        Assert.Contains(LevelValidator.check(map), p => p.Contains(expected));
+    }
+}
