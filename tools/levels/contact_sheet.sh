@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Draws every shipped level at its start and once its solution has played out, and joins the pictures into one
+# Draws every shipped level at its start and as its solution wins, and joins the pictures into one
 # labelled PNG, for a designer to see all the maps side by side. Not part of CI.
 #
 #   bash tools/levels/contact_sheet.sh [OUT.png] [LEVEL...]      (from the repository root)
@@ -38,13 +38,15 @@ trap 'rm -rf "$pictures"' EXIT
 draw() {
     local failed=0
     for level in "${levels[@]}"; do
-        # How long the solution runs, then the start and a moment before the end (the win panel's blur comes
-        # down over the last frame).
+        # The start as a player sees it once the opening dialogue is tapped away (no move made, 1 s in); then how
+        # long the solution runs, and a moment before its end (the win panel's blur comes down over the last frame).
         local end
+        "$game" simulate "content/levels/$level.tmj" --moves none --seconds 1.5 --snapshot "$pictures/$level-a.png" --at 1 \
+            >/dev/null 2>"$pictures/$level.err" || { echo "contact_sheet: $level did not start:" >&2; cat "$pictures/$level.err" >&2; failed=1; }
         end=$("$game" simulate "content/levels/$level.tmj" 2>/dev/null | grep -o '"gameSeconds": [0-9.]*' | grep -o '[0-9.]*$' || true)
         end=$(awk -v t="${end:-0}" 'BEGIN { t -= 0.25; if (t < 0) t = 0; printf "%.2f", t }')
-        if ! "$game" simulate "content/levels/$level.tmj" --snapshot "$pictures/$level-a.png" --at 0 \
-            --snapshot "$pictures/$level-b.png" --at "$end" >"$pictures/$level.json" 2>"$pictures/$level.err"; then
+        if ! "$game" simulate "content/levels/$level.tmj" --snapshot "$pictures/$level-b.png" --at "$end" \
+            >"$pictures/$level.json" 2>"$pictures/$level.err"; then
             echo "contact_sheet: $level did not run:" >&2
             cat "$pictures/$level.err" >&2
             failed=1
@@ -61,7 +63,7 @@ fi
 
 args=()
 for level in "${levels[@]}"; do
-    [ -f "$pictures/$level-a.png" ] || continue
+    [ -f "$pictures/$level-a.png" ] && [ -f "$pictures/$level-b.png" ] || continue
     outcome=$(grep -o '"outcome": "[a-z]*"' "$pictures/$level.json" | cut -d'"' -f4 || true)
     stars=$(grep -o '"stars": [0-9]*' "$pictures/$level.json" | head -1 | grep -o '[0-9]*$' || true)
     args+=(-label "$level start" "$pictures/$level-a.png" -label "$level ${outcome:-?} ${stars:-0}*" "$pictures/$level-b.png")
