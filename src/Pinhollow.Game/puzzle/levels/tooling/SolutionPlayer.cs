@@ -29,6 +29,8 @@ public sealed class SolutionPlayer
     public const float REGRAB_SECONDS = 0.25f;
     public const float LOOK_SECONDS = 1f;      // how long a late player looks at the level before the first move
     public const float TURN_STEP = 3f;         // degrees per frame
+    public const float FLICK_TURN_STEP = 20f;
+    public const float SLOW_TURN_STEP = 1f;
     public const float SETTLE_SPEED = 0.15f;   // metres per second
     public const float SETTLE_MIN = 0.3f;
     public const float SETTLE_MAX = 8f;
@@ -185,13 +187,7 @@ public sealed class SolutionPlayer
         var from = body.Position;
         var grab = _style is DragStyle.Steady or DragStyle.Late ? barCentre(pin) : handle(pin);
         var step = _style switch { DragStyle.Flick => FLICK_STEP, DragStyle.Slow => SLOW_STEP, _ => DRAG_STEP };
-        // Where the finger stops along the way, and whether it lets go there (true) or only holds still.
-        var stop = _style switch
-        {
-            DragStyle.TwoHalves => (share: 0.5f, letGo: false),
-            DragStyle.Regrab => (share: LET_GO_SHARE, letGo: true),
-            _ => (share: 1f, letGo: false),
-        };
+        var stop = stopOf(_style);
         var finger = grab;
         _input.TouchDown(FINGER_ID, screen(finger));
         yield return true;
@@ -199,20 +195,13 @@ public sealed class SolutionPlayer
         {
             var first = grab + (goal - from) * stop.share;
             foreach (var s in drag(() => finger, f => finger = f, first, step)) yield return s;
+            foreach (var s in pause(stop.letGo)) yield return s;
             if (stop.letGo)
             {
-                _input.TouchUp(FINGER_ID);
-                var until = levelTime + REGRAB_SECONDS;
-                while (levelTime < until) yield return true;
                 // The bar has moved on (or slid back): a player takes it where it is now.
                 finger = barCentre(pin);
                 _input.TouchDown(FINGER_ID, screen(finger));
                 yield return true;
-            }
-            else
-            {
-                var until = levelTime + PAUSE_SECONDS;
-                while (levelTime < until) yield return true;
             }
         }
         var end = finger + (goal - body.Position);
@@ -238,23 +227,60 @@ public sealed class SolutionPlayer
         var pin = target(move)?.GetComponentInChildren<TurnablePinController>(includeInactive: true);
         if (pin is null || pin.IsDestroyed) { problem = $"'{move.text}': the pin is not in the scene."; yield break; }
         var pivot = pin.Transform.Position;
-        var radius = 0.6f;
-        var angle = MathF.Atan2(pin.Transform.Up.Y, pin.Transform.Up.X) * 180f / MathF.PI;
+        const float radius = 0.6f;
+        var angle = pinAngle(pin);
+        var goal = angle + move.amount;
         Vector2 at(float a) => pivot + new Vector2(MathF.Cos(a * MathF.PI / 180f), MathF.Sin(a * MathF.PI / 180f)) * radius;
+        var step = _style switch { DragStyle.Flick => FLICK_TURN_STEP, DragStyle.Slow => SLOW_TURN_STEP, _ => TURN_STEP };
+        var stop = stopOf(_style);
+        IEnumerable<bool> turnBy(float degrees)
+        {
+            var left = degrees;
+            while (MathF.Abs(left) > 1e-3f)
+            {
+                var d = MathF.Abs(left) <= step ? left : MathF.Sign(left) * step;
+                angle += d;
+                left -= d;
+                _input.TouchMove(FINGER_ID, screen(at(angle)));
+                yield return true;
+            }
+        }
         _input.TouchDown(FINGER_ID, screen(at(angle)));
         yield return true;
-        var left = move.amount;
-        while (MathF.Abs(left) > 1e-3f)
+        if (stop.share < 1f)
         {
-            var step = MathF.Abs(left) <= TURN_STEP ? left : MathF.Sign(left) * TURN_STEP;
-            angle += step;
-            left -= step;
-            _input.TouchMove(FINGER_ID, screen(at(angle)));
-            yield return true;
+            foreach (var s in turnBy(move.amount * stop.share)) yield return s;
+            foreach (var s in pause(stop.letGo)) yield return s;
+            if (stop.letGo)
+            {
+                // The arm may have turned back: a player takes it where it is now.
+                angle = pinAngle(pin);
+                _input.TouchDown(FINGER_ID, screen(at(angle)));
+                yield return true;
+            }
         }
+        foreach (var s in turnBy(goal - angle)) yield return s;
         foreach (var h in holdOn(move)) yield return h;
         _input.TouchUp(FINGER_ID);
         yield return true;
+    }
+
+    static float pinAngle(TurnablePinController pin) => MathF.Atan2(pin.Transform.Up.Y, pin.Transform.Up.X) * 180f / MathF.PI;
+
+    // Where the finger stops along the way (a share of the move), and whether it lets go there or only holds still.
+    static (float share, bool letGo) stopOf(DragStyle style) => style switch
+    {
+        DragStyle.TwoHalves => (0.5f, false),
+        DragStyle.Regrab => (LET_GO_SHARE, true),
+        _ => (1f, false),
+    };
+
+    // The stop on the way: the finger held still for a while, or lifted for a moment.
+    IEnumerable<bool> pause(bool letGo)
+    {
+        if (letGo) _input.TouchUp(FINGER_ID);
+        var until = levelTime + (letGo ? REGRAB_SECONDS : PAUSE_SECONDS);
+        while (levelTime < until) yield return true;
     }
 
     IEnumerable<bool> holdOn(LevelMove move)
