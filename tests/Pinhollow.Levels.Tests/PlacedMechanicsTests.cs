@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Puzzle.Characters;
@@ -129,5 +130,95 @@ public sealed class PlacedMechanicsTests
         props.Add(new JsonObject { ["name"] = property, ["type"] = type, ["value"] = JsonValue.Create(value) });
         var map = LevelMapReader.read(doc.ToJsonString(), name + LevelMapReader.EXTENSION, name);
         Assert.Contains(LevelValidator.check(map), p => p.Contains(expected));
+    }
+
+    static BasicPinController pinOf(LevelSimulation simulation, string name) =>
+        part(simulation, name).GetComponentInChildren<BasicPinController>(includeInactive: true)!;
+
+    // Share of its way from start to end; 0 before the pin has taken its anchors.
+    static float along(BasicPinController pin)
+    {
+        var way = Vector2.Distance(pin.endPosition, pin.startPosition);
+        return way < 1e-3f ? 0f : Vector2.Distance(pin.GetComponent<Pinhollow.Engine.Physics.RigidBody>()!.Position, pin.startPosition) / way;
+    }
+
+    [Fact]
+    public void Pins_that_slide_back_go_one_way_or_hang_on_a_lever_and_zones_on_the_heros_way_work_from_a_map()
+    {
+        using var simulation = LevelSimulation.create(fixture("pins_and_zones"));
+        Transform hero = null!;
+        BasicPinController back = null!, oneway = null!, gate = null!;
+        SceneObject thought = null!;
+        var backFarthest = 0f;
+        var gateBeforePass = 0f;
+        var cloudWhileInside = false;
+        var times = Enumerable.Range(0, 600).Select(i => i * 0.02).ToList();
+        simulation.run(12, times, i =>
+        {
+            if (i == 0)
+            {
+                hero = part(simulation, "hero").Transform;
+                (back, oneway, gate) = (pinOf(simulation, "back"), pinOf(simulation, "oneway"), pinOf(simulation, "gate"));
+                thought = part(simulation, "thought").GetComponent<ThinkCloudController>()!.cloud!;
+            }
+            backFarthest = MathF.Max(backFarthest, along(back));
+            if (hero.Position.X < 3.3f) gateBeforePass = MathF.Max(gateBeforePass, along(gate));
+            if (hero.Position.X is > 2.1f and < 2.7f) cloudWhileInside |= thought.ActiveSelf;
+        });
+        // Held at its end for half a second, then back at its start by itself.
+        Assert.True(backFarthest > 0.9f, $"the sliding-back pin got {backFarthest} of its way");
+        Assert.True(along(back) < 0.05f, $"the sliding-back pin rests at {along(back)} of its way");
+        // Pulled back, the one-way pin stays open.
+        Assert.True(along(oneway) > 0.9f, $"the one-way pin is at {along(oneway)} of its way");
+        // One tap switches all three of the lever's pins.
+        Assert.All(new[] { 0, 1, 2 }, n => Assert.True(pinOf(simulation, "switched" + n).activated));
+        // The gate did not move while its keeper stood shut; once the hero had walked through the pass zone it opened.
+        Assert.True(gateBeforePass < 0.05f, $"the locked gate moved {gateBeforePass} of its way before the hero passed");
+        Assert.True(gate.isPinOpened(), $"the gate is at {along(gate)} of its way");
+        Assert.True(cloudWhileInside, "no thought cloud while the hero was in its zone");
+        Assert.False(thought.ActiveSelf, "the thought cloud stayed after the hero left");
+    }
+
+    [Fact]
+    public void A_ghost_floats_through_lava_a_squish_gives_up_and_leaves_by_its_path_and_a_rock_rides_a_moving_platform()
+    {
+        using var simulation = LevelSimulation.create(fixture("enemies_and_platform"));
+        GhostController ghost = null!;
+        SquishController squish = null!;
+        Transform rider = null!, platform = null!;
+        Vector2 riderStart = default, platformStart = default;
+        var ghostFarthest = 0f;
+        var platformFarthest = 0f;
+        var riderOff = 0f;
+        var riderFarthest = 0f;
+        var report = simulation.run(10, Enumerable.Range(0, 500).Select(i => i * 0.02).ToList(), i =>
+        {
+            if (i == 0)
+            {
+                ghost = part(simulation, "ghost").GetComponent<GhostController>()!;
+                squish = part(simulation, "squish").GetComponent<SquishController>()!;
+                rider = rockOf(simulation, "rider").Transform;
+                platform = part(simulation, "platform").Transform;
+                (riderStart, platformStart) = (rider.Position, platform.Position);
+            }
+            if (!ghost.destroyed) ghostFarthest = MathF.Max(ghostFarthest, ghost.Transform.Position.X);
+            var moved = platform.Position.X - platformStart.X;
+            platformFarthest = MathF.Min(platformFarthest, moved);
+            riderOff = MathF.Max(riderOff, MathF.Abs(rider.Position.X - platform.Position.X));
+            riderFarthest = MathF.Min(riderFarthest, rider.Position.X - riderStart.X);
+        });
+        // Past the lava at 3.0–3.6 m, untouched, to the hero, who is caught; the squish, having given up in the
+        // lava above, leaves along its give-up path into the rock.
+        Assert.True(ghostFarthest > 4.5f, $"the ghost got to {ghostFarthest}");
+        Assert.False(ghost.destroyed);
+        Assert.Equal("ENEMY", report.deathReason);
+        Assert.True(squish.gaveUp, "the squish walked through lava and did not give up");
+        var retreat = part(simulation, "retreat").Transform.GetChild(0).Position;
+        Assert.True(Vector2.Distance(squish.Transform.Position, retreat) < 0.6f, $"the squish is at {squish.Transform.Position}, its give-up path ends at {retreat}");
+        // To its anchor 1.1 m to the left and back, the rock on it (1 m wide) all the way: carried, it rolls a little
+        // where the platform turns.
+        Assert.InRange(platformFarthest, -1.15f, -1f);
+        Assert.True(riderFarthest < -0.9f, $"the rock went only {riderFarthest} m along");
+        Assert.True(riderOff < 0.45f, $"the rock was {riderOff} m from the platform's middle");
     }
 }

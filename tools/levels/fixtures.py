@@ -10,9 +10,9 @@ W, H = 7, 5
 fixtures = LevelSet()
 
 
-def lanes(lv):
+def lanes(lv, h=H):
     """Two chambers one above the other: the lower on the floor (top 1.0), the upper on a shelf (top 3.0)."""
-    room(lv, W, H)
+    room(lv, W, h)
     lv.rect("Wall", 0.5, 2.5, 6.5, 3.0, "shelf")
 
 
@@ -64,6 +64,48 @@ def spinning_bard():
     lv.point("SpinningBard", 3.5, 3.0, "bard", phrases="ui.menu.title, ui.menu.subtitle", period=1.0, duration=0.5)
     lv.point("Hero", 1.0, 1.0, "hero")
     lv.rect("Exit", 5.8, 1.0, 6.4, 2.2, "exit")
+    return lv
+
+
+@fixtures.level("pins_and_zones")
+def pins_and_zones():
+    # Above, pins in a row, each sliding up: one that slides back, a one-way one, three a lever switches, and a
+    # gate locked behind a pin nobody pulls until the hero walks through its pass zone below.
+    # A pin counts as open within 1 m of its end: the keeper and the gate travel farther than that.
+    lv = Level(W, 6, 0, "pull gate; pull back for 0.5; pull oneway; pull oneway back; tap lever; wait 2; pull gate; wait 2")
+    lanes(lv, 6)
+    lv.pin("back", (1.0, 3.1), (1.0, 3.9), 0.5, revertSpeed=2.0)
+    lv.pin("oneway", (1.7, 3.1), (1.7, 3.9), 0.5, oneWay=True)
+    switched = [lv.pin(f"switched{i}", (2.4 + 0.5 * i, 3.1), (2.4 + 0.5 * i, 3.9), 0.5, activatable=True) for i in range(3)]
+    lv.point("Lever", 4.3, 3.0, "lever", pin1=switched[0], pin2=switched[1], pin3=switched[2])
+    keeper = lv.pin("keeper", (6.0, 3.1), (6.0, 4.4), 0.5)
+    zone = lv.rect("PassTrigger", 3.4, 1.0, 3.8, 2.2, "pass")
+    lv.pin("gate", (5.2, 3.1), (5.2, 4.4), 0.5, lockedBy1=keeper, passTrigger=zone)
+    lv.rect("ThinkCloud", 2.0, 1.0, 2.8, 2.2, "thought")
+    path = lv.point("Path", 4.8, 1.1, "hero path")
+    lv.point("Hero", 0.9, 1.0, "hero", path=path)
+    lv.rect("Exit", 5.9, 3.0, 6.4, 3.6, "exit")
+    return lv
+
+
+@fixtures.level("enemies_and_platform")
+def enemies_and_platform():
+    # Below, a ghost floats through a heap of lava to the hero; above, a squish walks into lava, gives up and
+    # leaves by its give-up path, and a rock rides a moving platform.
+    lv = Level(W, H, 0, "wait 6")
+    lanes(lv)
+    lv.rect("Lava", 3.0, 1.0, 3.6, 1.4, "lava below")
+    ghost_way = lv.point("Path", 5.8, 1.1, "ghost path")
+    lv.point("Ghost", 1.2, 1.0, "ghost", path=ghost_way)
+    lv.point("Hero", 5.8, 1.0, "hero")
+    lv.rect("Lava", 2.0, 3.0, 2.6, 3.6, "lava above")
+    squish_way = lv.point("Path", 0.9, 3.1, "squish path")
+    retreat = lv.point("Path", 6.9, 3.1, "retreat")  # into the rock: having given up it passes through
+    lv.point("Squish", 3.4, 3.0, "squish", path=squish_way, giveUpPath=retreat, volume=3.4)
+    to = lv.anchor(4.6, 3.3, "platform to")
+    lv.rect("MovingPart", 5.2, 3.2, 6.2, 3.4, "platform", to=to, speed=0.8)
+    lv.point("Rock", 5.9, 3.4, "rider")
+    lv.rect("Exit", 0.6, 1.0, 1.0, 2.2, "exit")
     return lv
 
 
