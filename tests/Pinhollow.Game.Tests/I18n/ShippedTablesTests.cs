@@ -48,7 +48,8 @@ public sealed partial class ShippedTablesTests
         foreach (var file in files)
         {
             using var doc = JsonDocument.Parse(File.ReadAllText(file));
-            foreach (var text in Strings(doc.RootElement))
+            // A bard's phrases are keys separated by commas.
+            foreach (var text in Strings(doc.RootElement).SelectMany(s => s.Split(',', StringSplitOptions.TrimEntries)))
                 if (ContentKey().IsMatch(text)) keys.Add(text);
         }
         using (var chapters = JsonDocument.Parse(File.ReadAllText(Path.Combine(content, "chapters.json"))))
