@@ -125,23 +125,25 @@ public sealed class LevelControllerTests
         using var game = new LevelFlowGame();
         var notReady = 0;
         game.app.eventsManager.levelChapterNotReady.registerListener(new Spine.RecordingListener("n", new(), _ => notReady++));
-        game.progressAt(2, 7);
-        game.load("2-7");
+        var levels = game.chapters.getChapterById(2)!.levels;
+        var (before, last) = (levels[^2], levels[^1]);
+        game.progressAt(2, before.id);
+        game.load(before.sceneName);
         game.win(8);
-        Assert.Equal((2, 8), (game.profile.chapterId, game.profile.levelId));
+        Assert.Equal((2, last.id), (game.profile.chapterId, game.profile.levelId));
         game.app.eventsManager.levelPlayNextEvent.raise();
-        Assert.True(game.until(() => game.scene == "2-8", 3));
+        Assert.True(game.until(() => game.scene == last.sceneName, 3));
 
-        game.finishDialogue();
+        if (last.openingDialogue is not null) game.finishDialogue();
         game.win(8);
         Assert.Equal((3, 1), (game.profile.chapterId, game.profile.levelId));
         game.app.eventsManager.levelPlayNextEvent.raise();
         game.host.Step(1);
-        game.finishDialogue(); // closing dialogue of 2-8
+        game.finishDialogue(); // the chapter's closing dialogue
         game.seconds(1);
 
         Assert.Equal(1, notReady);
-        Assert.Equal("2-8", game.scene);
+        Assert.Equal(last.sceneName, game.scene);
         Assert.True(game.ui.chapterNotReadyPanel!.ActiveSelf);
     }
 

@@ -53,7 +53,8 @@ public sealed class ChapterContentTests
     [InlineData(1, 1, "101", "1-1", false)]
     [InlineData(1, 12, "112", "1-12", true)]
     [InlineData(1, -21, "-21", "1-21", false)]
-    [InlineData(2, 8, "208", "2-8", true)]
+    [InlineData(2, 8, "208", "2-8", false)]
+    [InlineData(2, 9, "209", "2-9", true)]
     [InlineData(2, -23, "-23", "2-23", false)]
     public void LevelIdentity(int chapterId, int levelId, string idString, string sceneName, bool last)
     {
