@@ -70,8 +70,10 @@ public sealed class ChapterListItemTests
     {
         using var game = new LevelFlowGame();
         var locked = item(game, 2);
-        Assert.Equal(8 + 1, locked.levelItems.Count());
-        Assert.Equal(Enumerable.Range(1, 9).Select(i => i.ToString()), locked.levelItems.Select(l => l.GetComponentInChildren<TextLabel>()!.Text));
+        var chapter = game.chapters.getChapterById(2)!;
+        var items = chapter.levels.Length + chapter.secretLevels.Length;
+        Assert.Equal(items, locked.levelItems.Count());
+        Assert.Equal(Enumerable.Range(1, items).Select(i => i.ToString()), locked.levelItems.Select(l => l.GetComponentInChildren<TextLabel>()!.Text));
         Assert.DoesNotContain(locked.levelItems, playable);
         Assert.True(locked.unlockGreyButton!.ActiveSelf);
         Assert.False(locked.unlockGreenButton!.ActiveSelf);
