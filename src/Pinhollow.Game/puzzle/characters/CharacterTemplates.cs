@@ -41,9 +41,12 @@ public static class CharacterTemplates
             if (parts.movement is RoadSignMovementController signs) signs.direction = heading!.Value;
             if (staff is not null)
             {
-                // Held at the hero's side, its crystal a little above the head.
-                var held = PinTemplates.mageStaff(staff).Instantiate(root.Host, Vector2.Zero, 0f, root.Transform);
-                held.Transform.LocalPosition = new Vector2(size.X * 0.45f, PinTemplates.STAFF_SIZE.Y / 2f - size.Y / 2f + 0.12f);
+                // Held at the hero's side, its crystal a little above the head. It belongs to the picture, which is
+                // then mirrored as a whole, so the staff changes hands as the hero turns and goes when the hero dies.
+                var body = parts.animation.bodySpriteRenderer!.Transform;
+                parts.animation.bodyTransform = body;
+                var held = PinTemplates.mageStaff(staff).Instantiate(root.Host, body);
+                held.Transform.LocalPosition = new Vector2(size.X * 0.45f, PinTemplates.STAFF_SIZE.Y / 2f + 0.14f);
             }
             parts.character.playerType = player;
             parts.character.type = GameEntityType.PLAYER;
