@@ -23,17 +23,18 @@ public sealed class ChapterListItemTests
 
     [Theory]
     [InlineData(1, 5, 5, 0)]    // current chapter 1: levels 1 to 5; chapter 2 is open but ahead: none
-    [InlineData(2, 3, 12, 3)]   // a chapter before the current one: all of it
-    public void PlayableLevelsFollowTheCurrentLevel(int chapterId, int levelId, int playableInChapter1, int playableInChapter2)
+    [InlineData(2, 3, null, 3)] // a chapter before the current one: all of it
+    public void PlayableLevelsFollowTheCurrentLevel(int chapterId, int levelId, int? playableInChapter1, int playableInChapter2)
     {
         using var game = new LevelFlowGame();
+        var regular = game.chapters.getChapterById(1)!.levels.Length;
         game.progressAt(chapterId, levelId);
         if (!game.profile.isChapterOpen(2)) game.profile.openedChaptersIds.Add(2);
         reopen(game);
 
-        Assert.Equal(playableInChapter1, item(game, 1).levelItems.Count(playable));
+        Assert.Equal(playableInChapter1 ?? regular, item(game, 1).levelItems.Count(playable));
         Assert.Equal(playableInChapter2, item(game, 2).levelItems.Count(playable));
-        Assert.Equal(12 + 1, item(game, 1).levelItems.Count()); // regular levels and the secret one
+        Assert.Equal(regular + 1, item(game, 1).levelItems.Count()); // regular levels and the secret one
     }
 
     [Fact]

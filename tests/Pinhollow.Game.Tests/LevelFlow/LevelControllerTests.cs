@@ -106,15 +106,16 @@ public sealed class LevelControllerTests
     public void WinningTheLastLevelOfAChapterPlaysTheClosingDialogueAndGoesToTheListWhileTheNextChapterIsLocked()
     {
         using var game = new LevelFlowGame();
-        game.progressAt(1, 12);
-        game.load("1-12");
+        var last = game.chapters.getChapterById(1)!.levels[^1];
+        game.progressAt(1, last.id);
+        game.load(last.sceneName);
         game.finishDialogue(); // the opening one
         game.win(8); // four stars: no rating request in the way
         Assert.Equal((2, 1), (game.profile.chapterId, game.profile.levelId));
 
         game.app.eventsManager.levelPlayNextEvent.raise();
         game.host.Step(1);
-        Assert.Equal("1-12", game.scene);
+        Assert.Equal(last.sceneName, game.scene);
         game.finishDialogue(); // the closing one leads on
         Assert.True(game.until(() => game.scene == "ChapterList", 3));
     }

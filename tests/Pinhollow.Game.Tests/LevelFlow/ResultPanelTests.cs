@@ -93,12 +93,17 @@ public sealed class ResultPanelTests
         Assert.Null(game.profile.getHighscore(1, 4));
     }
 
+    const int LAST = 0; // the chapter's last regular level, whichever it is
+
     [Theory]
-    [InlineData(1, 12, 12)] // the chapter's last level never offers it
-    [InlineData(1, 6, 3)]   // nor does an earlier level
+    [InlineData(1, LAST, LAST)] // the chapter's last level never offers it
+    [InlineData(1, 6, 3)]       // nor does an earlier level
     public void NoSkipOnTheLastLevelOfAChapterOrOnAnEarlierLevel(int chapter, int current, int played)
     {
         using var game = new LevelFlowGame();
+        var last = game.chapters.getChapterById(chapter)!.levels[^1].id;
+        if (current == LAST) current = last;
+        if (played == LAST) played = last;
         game.progressAt(chapter, current);
         game.profile.statistics.maxChapter = chapter;
         game.profile.statistics.maxLevel = current;

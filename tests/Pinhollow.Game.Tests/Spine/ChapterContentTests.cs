@@ -51,7 +51,8 @@ public sealed class ChapterContentTests
 
     [Theory]
     [InlineData(1, 1, "101", "1-1", false)]
-    [InlineData(1, 12, "112", "1-12", true)]
+    [InlineData(1, 12, "112", "1-12", false)]
+    [InlineData(1, 13, "113", "1-13", true)]
     [InlineData(1, -21, "-21", "1-21", false)]
     [InlineData(2, 8, "208", "2-8", false)]
     [InlineData(2, 9, "209", "2-9", true)]
