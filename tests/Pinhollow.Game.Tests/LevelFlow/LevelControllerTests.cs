@@ -109,7 +109,7 @@ public sealed class LevelControllerTests
         var last = game.chapters.getChapterById(1)!.levels[^1];
         game.progressAt(1, last.id);
         game.load(last.sceneName);
-        game.finishDialogue(); // the opening one
+        if (last.openingDialogue is not null) game.finishDialogue();
         game.win(8); // four stars: no rating request in the way
         Assert.Equal((2, 1), (game.profile.chapterId, game.profile.levelId));
 
