@@ -53,15 +53,17 @@ public abstract class Collider : Component
     }
 
     /// <summary>A trigger zone reports overlaps (OnTriggerEnter/Stay/Exit) and pushes nothing.</summary>
+    /// <remarks>
+    /// Its fixtures are ordinary ones whose contacts the world disables before solving: Aether tests a sensor's
+    /// overlap with shape copies it allocates every step, while an ordinary contact's touching state is free.
+    /// </remarks>
     public bool IsTrigger
     {
         get => _isTrigger;
         set
         {
-            if (_isTrigger == value) return;
             _isTrigger = value;
-            if (World is { IsLocked: true }) { World.MarkDirty(this); return; }
-            foreach (var f in _fixtures) f.IsSensor = value;
+            World?.ApplySweep(this);
         }
     }
 
@@ -284,7 +286,6 @@ public abstract class Collider : Component
             shape.Density = _density;
             var f = body.CreateFixture(shape);
             f.Tag = this;
-            f.IsSensor = _isTrigger;
             f.Friction = _material.Friction;
             f.Restitution = _material.Bounciness;
             _fixtures.Add(f);

@@ -740,7 +740,7 @@ sealed class ParticlePass
             for (var edge = b.ContactList; edge is not null; edge = edge.Next)
             {
                 var c = edge.Contact;
-                if (!c.IsTouching || !c.Enabled || c.FixtureA.IsSensor || c.FixtureB.IsSensor) continue;
+                if (!c.IsTouching || !c.Enabled || PhysicsWorld.IsTriggerContact(c)) continue;
                 var other = edge.Other;
                 c.GetWorldManifold(out var n, out var points);
                 // The manifold's normal runs from A to B; here it must point from the support to the particle.
@@ -851,7 +851,7 @@ sealed class ParticlePass
         for (var edge = b.ContactList; edge is not null; edge = edge.Next)
         {
             var c = edge.Contact;
-            if (c.IsTouching && c.Enabled && !c.FixtureA.IsSensor && !c.FixtureB.IsSensor && edge.Other.BodyType != BodyType.Static)
+            if (c.IsTouching && c.Enabled && !PhysicsWorld.IsTriggerContact(c) && edge.Other.BodyType != BodyType.Static)
                 return true;
         }
         return false;

@@ -71,6 +71,7 @@ public sealed class PhysicsWorld : ISceneSystem
         World = new World(new AVec(0f, -9.81f));
         World.ContactManager.BeginContact = OnBeginContact;
         World.ContactManager.EndContact = OnEndContact;
+        World.ContactManager.PreSolve = OnPreSolve;
         // Particles meet each other in the particle pass, never in Aether.
         World.ContactManager.ContactFilter = static (a, b) => !ParticlePass.IsParticleFixture(a) || !ParticlePass.IsParticleFixture(b);
         _particles = new ParticlePass(this, _events);
@@ -188,6 +189,7 @@ public sealed class PhysicsWorld : ISceneSystem
         Layers.Changed -= RefilterAll;
         World.ContactManager.BeginContact = null;
         World.ContactManager.EndContact = null;
+        World.ContactManager.PreSolve = null;
         _events.Clear();
         _bodies.Clear();
         _solids.Clear();
@@ -204,8 +206,13 @@ public sealed class PhysicsWorld : ISceneSystem
     {
         if (on == Sweeping) return;
         Sweeping = on;
-        for (var i = 0; i < _implicit.Count; i++)
-            if (_implicit[i].ImplicitBody is { } b) b.IgnoreCCD = !on;
+        for (var i = 0; i < _implicit.Count; i++) ApplySweep(_implicit[i]);
+    }
+
+    // A wall wants the sweep while something moves fast; a trigger zone never stops anything, so never does.
+    internal void ApplySweep(Collider c)
+    {
+        if (c.ImplicitBody is { } b) b.IgnoreCCD = !Sweeping || c.IsTrigger;
     }
 
     // ---- registration ----
@@ -255,7 +262,7 @@ public sealed class PhysicsWorld : ISceneSystem
         var b = World.CreateBody(t.Position.ToAether(), t.Rotation * PhysicsConvert.Deg2Rad, BodyType.Static);
         b.Tag = c;
         // Walls ask for the time-of-impact pass only while something moves fast (SetSweep).
-        b.IgnoreCCD = !Sweeping;
+        b.IgnoreCCD = !Sweeping || c.IsTrigger;
         return b;
     }
 
@@ -303,6 +310,18 @@ public sealed class PhysicsWorld : ISceneSystem
 
     // ---- contacts ----
 
+    /// <summary>Whether the contact involves a trigger: it reports overlaps and is never solved.</summary>
+    internal static bool IsTriggerContact(Contact c) =>
+        (c.FixtureA.Tag is Collider { IsTrigger: true }) || (c.FixtureB.Tag is Collider { IsTrigger: true });
+
+    // Aether calls this after every update of a contact, in the step and in its time-of-impact pass, and
+    // enables the contact again at its next update. A disabled contact is neither solved nor swept, so a
+    // trigger's contact never pushes or stops anything.
+    static void OnPreSolve(Contact contact, ref Manifold oldManifold)
+    {
+        if (IsTriggerContact(contact)) contact.Enabled = false;
+    }
+
     bool OnBeginContact(Contact contact)
     {
         if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b) return true;
@@ -323,7 +342,7 @@ public sealed class PhysicsWorld : ISceneSystem
         var e = new PhysicsEvent
         {
             Kind = PhysicsEventKind.Exit,
-            Trigger = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor,
+            Trigger = a.IsTrigger || b.IsTrigger,
             A = a,
             B = b,
         };
@@ -362,7 +381,7 @@ public sealed class PhysicsWorld : ISceneSystem
 
     void Record(Contact contact, Collider a, Collider b, PhysicsEventKind kind)
     {
-        var e = new PhysicsEvent { Kind = kind, A = a, B = b, Trigger = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor };
+        var e = new PhysicsEvent { Kind = kind, A = a, B = b, Trigger = a.IsTrigger || b.IsTrigger };
         if (!e.Trigger)
         {
             contact.GetWorldManifold(out var normal, out var points);
@@ -386,9 +405,12 @@ public sealed class PhysicsWorld : ISceneSystem
         var head = World.ContactList;
         for (var c = head.Next; c != null && c != head; c = c.Next)
         {
-            if (!c.IsTouching || !c.Enabled) continue;
+            if (!c.IsTouching) continue;
             if (c.FixtureA.Tag is not Collider a || c.FixtureB.Tag is not Collider b) continue;
-            var need = c.FixtureA.IsSensor || c.FixtureB.IsSensor ? PhysicsHooks.TriggerStay : PhysicsHooks.ContactStay;
+            // A trigger's contact is disabled on purpose (OnPreSolve); any other disabled one is not a stay.
+            var trigger = a.IsTrigger || b.IsTrigger;
+            if (!trigger && !c.Enabled) continue;
+            var need = trigger ? PhysicsHooks.TriggerStay : PhysicsHooks.ContactStay;
             a.GetReceivers(out var ha, out _);
             b.GetReceivers(out var hb, out _);
             // Most contacts have nobody listening for stays; ask the set of new contacts only for the rest.
