@@ -55,7 +55,7 @@ public sealed class ChapterContentTests
     [InlineData(1, 13, "113", "1-13", true)]
     [InlineData(1, -21, "-21", "1-21", false)]
     [InlineData(2, 8, "208", "2-8", false)]
-    [InlineData(2, 9, "209", "2-9", true)]
+    [InlineData(2, 10, "210", "2-10", true)]
     [InlineData(2, -23, "-23", "2-23", false)]
     public void LevelIdentity(int chapterId, int levelId, string idString, string sceneName, bool last)
     {
