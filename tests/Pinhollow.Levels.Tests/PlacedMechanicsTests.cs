@@ -98,6 +98,29 @@ public sealed class PlacedMechanicsTests
     }
 
     [Fact]
+    public void A_squish_shrunk_by_lava_gives_up_and_floats_up_its_retreat_path_through_the_rock()
+    {
+        // 2-9: the squish sits in a hole in the road; its retreat leads straight up into the emptied lava jar.
+        using var simulation = LevelSimulation.create(Path.Combine(ShippedLevels.folder, "2-9" + LevelMapReader.EXTENSION));
+        Transform squish = null!;
+        var lowest = float.MaxValue;
+        var report = simulation.run(12, Enumerable.Range(0, 480).Select(i => i * 0.025).ToList(), i =>
+        {
+            if (i == 0) squish = part(simulation, "squish").Transform;
+            lowest = MathF.Min(lowest, squish.Position.Y);
+        });
+        Assert.True(report.outcome == LevelOutcome.Won, report.ToString());
+        var controller = squish.SceneObject.GetComponent<SquishController>()!;
+        Assert.True(controller.gaveUp);
+        // It never sank into the rock under its hole (floor at 1.7 m) and came to rest with its feet within the
+        // last waypoint's radius (0.3 m of (3.34, 4.8)).
+        Assert.True(lowest > 1.7f, $"it sank to {lowest}");
+        var feet = controller.movementController!.legsTransform!.Position;
+        Assert.InRange(Vector2.Distance(feet, new Vector2(3.34f, 4.8f)), 0f, 0.3f);
+        Assert.Equal(Vector2.Zero, controller.thisRigidbody!.Velocity);
+    }
+
+    [Fact]
     public void The_spinning_bard_says_a_phrase_each_period_and_hides_it_after_its_duration()
     {
         using var simulation = LevelSimulation.create(fixture("spinning_bard"));

@@ -44,6 +44,7 @@ public class SquishController : JellyController
         {
             movementController.levelPath = giveUpPath;
             movementController.movementSpeed = giveUpSpeed;
+            movementController.floats = true;
             movementController.removeCharacterGoal();
         }
         Host.sounds.playSound(giveupSound);
