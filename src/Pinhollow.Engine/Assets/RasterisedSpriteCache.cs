@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Pinhollow.Engine.Platform;
 
 namespace Pinhollow.Engine.Assets;
 
@@ -101,30 +102,17 @@ public sealed class RasterisedSpriteCache
 
     void TryWrite(string path, RasterImage image)
     {
-        var temp = path + "." + Environment.ProcessId + ".tmp";
         if (!_pruned)
         {
             _pruned = true;
             RemoveStale();
         }
-        try
+        DataFile.TryWriteWhole(path, writer =>
         {
-            Directory.CreateDirectory(_folder);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
-            using (var writer = new BinaryWriter(stream))
-            {
-                writer.Write(Magic);
-                writer.Write(image.Width);
-                writer.Write(image.Height);
-                writer.Write(image.Rgba);
-            }
-            // Whole or not at all: a game running beside this one reads either no file or a complete one.
-            File.Move(temp, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            try { File.Delete(temp); }
-            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException) { }
-        }
+            writer.Write(Magic);
+            writer.Write(image.Width);
+            writer.Write(image.Height);
+            writer.Write(image.Rgba);
+        });
     }
 }

@@ -104,6 +104,31 @@ public static class DataFile
     }
 
     /// <summary>
+    /// Writes a cache file whole or not at all: into a temporary file of this process and thread, then renamed over
+    /// the path, so a game running beside this one reads either no file or a complete one. False when it could not be
+    /// written (nothing is left behind); a cache simply makes the file again next time.
+    /// </summary>
+    public static bool TryWriteWhole(string path, Action<BinaryWriter> write)
+    {
+        var temp = path + "." + Environment.ProcessId + "." + Environment.CurrentManagedThreadId + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
+            using (var writer = new BinaryWriter(stream))
+                write(writer);
+            File.Move(temp, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temp); }
+            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException) { }
+            return false;
+        }
+    }
+
+    /// <summary>
     /// Flushes a folder's own entries to disk, so a rename into it survives a power cut (the file's data was flushed
     /// before the rename). False when the folder cannot be opened or flushed; there is nothing to do on Windows.
     /// </summary>

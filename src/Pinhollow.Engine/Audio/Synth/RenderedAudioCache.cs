@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
+using Pinhollow.Engine.Platform;
 
 namespace Pinhollow.Engine.Audio.Synth;
 
@@ -86,28 +87,13 @@ public sealed class RenderedAudioCache
         }
     }
 
-    public void TryWrite(string path, PcmBuffer buffer)
-    {
-        var temp = path + "." + Environment.ProcessId + "." + Environment.CurrentManagedThreadId + ".tmp";
-        try
+    public void TryWrite(string path, PcmBuffer buffer) =>
+        DataFile.TryWriteWhole(path, writer =>
         {
-            Directory.CreateDirectory(_folder);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
-            using (var writer = new BinaryWriter(stream))
-            {
-                writer.Write(Magic);
-                writer.Write(buffer.SampleRate);
-                writer.Write(buffer.IsLoop);
-                writer.Write(buffer.Samples.Length);
-                writer.Write(MemoryMarshal.AsBytes(buffer.Samples.AsSpan()));
-            }
-            // Whole or not at all: a start running beside this one reads either no file or a complete one.
-            File.Move(temp, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            try { File.Delete(temp); }
-            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException) { }
-        }
-    }
+            writer.Write(Magic);
+            writer.Write(buffer.SampleRate);
+            writer.Write(buffer.IsLoop);
+            writer.Write(buffer.Samples.Length);
+            writer.Write(MemoryMarshal.AsBytes(buffer.Samples.AsSpan()));
+        });
 }
