@@ -99,18 +99,11 @@ public sealed class PoolDrawingTests : IDisposable
             ["height"] = h * px,
         };
 
-        static JsonObject Point(int id, string name, string cls, double x, double y) => new()
+        static JsonObject Point(int id, string name, string cls, double x, double y)
         {
-            ["id"] = id,
-            ["name"] = name,
-            ["type"] = cls,
-            ["rotation"] = 0,
-            ["visible"] = true,
-            ["x"] = x * px,
-            ["y"] = y * px,
-            ["width"] = 0,
-            ["height"] = 0,
-            ["point"] = true,
-        };
+            var point = Rect(id, name, cls, x, y, 0, 0);
+            point["point"] = true;
+            return point;
+        }
     }
 }

@@ -19,7 +19,7 @@ public sealed class NextLevelReplayTests
     {
         using var g = new CampaignGame();
         g.fromTheMainMenuToTheChapterList();
-        // 1-4 opens without a dialogue, so both attempts start their moves as the level starts.
+        // 1-4 opens without a dialogue, so both runs start their moves as the level starts.
         var level = g.winOnTo("1-4");
         Assert.Null(level.openingDialogue);
         var reached = bodiesFrameByFrame(g, CampaignGame.mapOf(level));

@@ -8,7 +8,7 @@ using Pinhollow.Sys.Player;
 using Pinhollow.Sys.Social;
 using Pinhollow.Sys.Ui;
 using static Pinhollow.Puzzle.Ui.Screens.ScreenBuilder;
-using Spot = Pinhollow.Puzzle.Ui.Screens.AspectLayout.Spot;
+using Spot = Pinhollow.Puzzle.Ui.Screens.OrientationLayout.Spot;
 
 namespace Pinhollow.Puzzle.Ui.Panels;
 
@@ -139,7 +139,7 @@ public static class SidePanelViews
         var height = (showQualityChooser is null ? 1180f : 1360f) + (socialLinks is null ? 0f : LINKS_ROW_HEIGHT);
         // In a tall window one column; a wide one is too short for it (its frame turns), so the languages stand
         // beside the title, switches and buttons there. The layout sits on the root: the drop-down is inactive until opened.
-        var layout = root.SceneObject.AddComponent<AspectLayout>();
+        var layout = root.SceneObject.AddComponent<OrientationLayout>();
         static RectTransform rect(Component c) => c.SceneObject.GetComponent<RectTransform>()!;
         // Below the corner button even while it is grown, so its close button is not under it.
         var card = Panel("Panel", dropDown.Transform, _ => { });

@@ -7,7 +7,7 @@ using Pinhollow.Puzzle.Ui.Level;
 using Pinhollow.Puzzle.Ui.Panels;
 using Pinhollow.Sys;
 using static Pinhollow.Puzzle.Ui.Screens.ScreenBuilder;
-using Spot = Pinhollow.Puzzle.Ui.Screens.AspectLayout.Spot;
+using Spot = Pinhollow.Puzzle.Ui.Screens.OrientationLayout.Spot;
 
 namespace Pinhollow.Puzzle.Ui.Screens;
 
@@ -49,7 +49,7 @@ public static class MainMenuScreen
         // A column in a tall window; in a wide one the emblem steps beside the title, the play button below it.
         var middle = new Vector2(0.5f, 0.5f);
         static RectTransform rect(Component c) => c.SceneObject.GetComponent<RectTransform>()!;
-        canvas.SceneObject.AddComponent<AspectLayout>()
+        canvas.SceneObject.AddComponent<OrientationLayout>()
             .add(rect(emblem), Spot.at(new Vector2(0.5f, 0.2f), EmblemSize, pivot: middle), Spot.at(middle, EmblemSize, new Vector2(-560, -20)))
             .add(rect(title), Spot.at(new Vector2(0.5f, 0.37f), TitleSize, pivot: middle), Spot.at(middle, TitleSize, new Vector2(230, -260)))
             .add(rect(subtitle), Spot.at(new Vector2(0.5f, 0.45f), SubtitleSize, pivot: middle), Spot.at(middle, SubtitleSize, new Vector2(230, -110)))

@@ -9,7 +9,7 @@ namespace Pinhollow.Puzzle.Ui.Screens;
 /// turns. A canvas that turns its frame with a wide window (<see cref="Canvas.TurnWithScreen"/>) is short there:
 /// a column that fills a portrait frame must become a row. Keep it on an object that stays active.
 /// </summary>
-public sealed class AspectLayout : Component
+public sealed class OrientationLayout : Component
 {
     /// <summary>One placement of a part (see <see cref="RectTransform.Place"/>).</summary>
     public readonly record struct Spot(Vector2 anchor, Vector2 size, Vector2 offset, Vector2 pivot)
@@ -25,7 +25,7 @@ public sealed class AspectLayout : Component
     bool _wide;
 
     /// <summary>Adds a part; it stands in its tall spot until the first frame looks at the window.</summary>
-    public AspectLayout add(RectTransform rect, Spot tall, Spot wide)
+    public OrientationLayout add(RectTransform rect, Spot tall, Spot wide)
     {
         _parts.Add((rect, tall, wide));
         tall.applyTo(rect);
