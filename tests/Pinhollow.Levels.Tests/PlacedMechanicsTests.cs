@@ -175,6 +175,7 @@ public sealed class PlacedMechanicsTests
         var backFarthest = 0f;
         var gateBeforePass = 0f;
         var cloudWhileInside = false;
+        var cloudOffHead = 0f;
         var times = Enumerable.Range(0, 600).Select(i => i * 0.02).ToList();
         simulation.run(12, times, i =>
         {
@@ -186,7 +187,11 @@ public sealed class PlacedMechanicsTests
             }
             backFarthest = MathF.Max(backFarthest, along(back));
             if (hero.Position.X < 3.3f) gateBeforePass = MathF.Max(gateBeforePass, along(gate));
-            if (hero.Position.X is > 2.1f and < 2.7f) cloudWhileInside |= thought.ActiveSelf;
+            if (hero.Position.X is > 2.1f and < 2.7f && thought.ActiveSelf)
+            {
+                cloudWhileInside = true;
+                cloudOffHead = MathF.Max(cloudOffHead, Vector2.Distance(thought.Transform.Position, hero.Position + ThinkCloudController.OVER_HEAD));
+            }
         });
         // Held at its end for half a second, then back at its start by itself.
         Assert.True(backFarthest > 0.9f, $"the sliding-back pin got {backFarthest} of its way");
@@ -199,6 +204,9 @@ public sealed class PlacedMechanicsTests
         Assert.True(gateBeforePass < 0.05f, $"the locked gate moved {gateBeforePass} of its way before the hero passed");
         Assert.True(gate.isPinOpened(), $"the gate is at {along(gate)} of its way");
         Assert.True(cloudWhileInside, "no thought cloud while the hero was in its zone");
+        // It floats over his head as he walks, and shows what he thinks of.
+        Assert.True(cloudOffHead < 0.05f, $"the thought cloud strayed {cloudOffHead} m from over the hero's head");
+        Assert.Equal("chest", thought.Transform.Children.Single().SceneObject.GetComponent<Pinhollow.Engine.Rendering.SpriteRenderer>()!.Sprite);
         Assert.False(thought.ActiveSelf, "the thought cloud stayed after the hero left");
     }
 

@@ -81,7 +81,7 @@ def pins_and_zones():
     keeper = lv.pin("keeper", (6.0, 3.1), (6.0, 4.4), 0.5)
     zone = lv.rect("PassTrigger", 3.4, 1.0, 3.8, 2.2, "pass")
     lv.pin("gate", (5.2, 3.1), (5.2, 4.4), 0.5, lockedBy1=keeper, passTrigger=zone)
-    lv.rect("ThinkCloud", 2.0, 1.0, 2.8, 2.2, "thought")
+    lv.rect("ThinkCloud", 2.0, 1.0, 2.8, 2.2, "thought", sprite="chest")
     path = lv.point("Path", 4.8, 1.1, "hero path")
     lv.point("Hero", 0.9, 1.0, "hero", path=path)
     lv.rect("Exit", 5.9, 3.0, 6.4, 3.6, "exit")

@@ -648,11 +648,18 @@ public sealed class LevelBuilder
 
     SceneObject buildThinkCloud(LevelMapObject o)
     {
-        var (centre, size) = _map.box(o);
         var zone = buildZone(o, "ThinkCloud", LevelTriggers);
         var cloud = _scene.CreateObject("cloud", zone.Transform);
-        cloud.Transform.Position = centre + new Vector2(0, size.Y / 2f + 0.6f);
+        cloud.Transform.Position = zone.Transform.Position + ThinkCloudController.OVER_HEAD;
         cloud.AddComponent<SpriteRenderer>(r => { r.Sprite = "think_cloud"; r.Size = new Vector2(1.2f, 0.9f); r.SortingLayer = SortingLayers.Effects; });
+        if (str(o, "sprite") is { } thought)
+        {
+            // The cloud's round body lies a little above its middle; its trail of bubbles fills the lower left.
+            var picture = _scene.CreateObject("thought", cloud.Transform);
+            picture.Transform.LocalPosition = new Vector2(0.08f, 0.1f);
+            picture.Transform.LocalScale = new Vector2(0.6f, 0.6f);
+            picture.AddComponent<SpriteRenderer>(r => { r.Sprite = thought; r.SortingLayer = SortingLayers.Effects; r.SortingOrder = 1; });
+        }
         cloud.SetActive(false);
         zone.SceneObject.AddComponent<ThinkCloudController>(t => t.cloud = cloud);
         return zone.SceneObject;
