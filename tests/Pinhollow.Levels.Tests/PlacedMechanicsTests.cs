@@ -7,6 +7,7 @@ using Pinhollow.Puzzle.Levels.Format;
 using Pinhollow.Puzzle.Levels.Runtime;
 using Pinhollow.Puzzle.Levels.Tooling;
 using Pinhollow.Puzzle.Pins;
+using Pinhollow.Puzzle.Ui.Tutorial;
 
 namespace Pinhollow.Levels.Tests;
 
@@ -69,6 +70,37 @@ public sealed class PlacedMechanicsTests
         Assert.True(near.destroyed, "the tapped rock is still there");
         Assert.False(far.destroyed, "a rock 3 m from the tap broke");
         Assert.Equal([true, false], glowing);
+    }
+
+    [Theory]
+    [InlineData("wait 1; tap 2 1.15", false)]
+    [InlineData("wait 1", true)]
+    public void A_hand_that_points_at_no_pin_taps_on_its_point_and_goes_after_a_tap_once_shown_its_time(string moves, bool staysAt6)
+    {
+        using var simulation = LevelSimulation.create(fixture("mage_staff"), moves);
+        TutorialHandController hand = null!;
+        var point = Vector2.Zero;
+        var heights = new List<float>();
+        var shown = new List<bool>();
+        simulation.run(6.5, [0, .. Enumerable.Range(1, 18).Select(i => i * 0.05), 2.0, 6.0], i =>
+        {
+            if (i == 0)
+            {
+                hand = simulation.host.Scenes.ActiveScene.FindFirst<TutorialHandController>(includeInactive: true)!;
+                point = hand.Transform.Position;
+            }
+            else if (i <= 18)
+            {
+                Assert.Equal(point.X, hand.Transform.Position.X, 3);
+                heights.Add(hand.Transform.Position.Y - point.Y);
+            }
+            else shown.Add(hand.SceneObject.ActiveSelf);
+        });
+        // It lifts off its point and comes down on it again, as a finger taps.
+        Assert.InRange(heights.Max(), 0.15f, 0.25f);
+        Assert.InRange(heights.Min(), -0.001f, 0.02f);
+        // A tap does not send it away before its 4.5 s are over; after them it is gone, unless nobody tapped.
+        Assert.Equal([true, staysAt6], shown);
     }
 
     [Fact]

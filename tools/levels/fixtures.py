@@ -39,6 +39,7 @@ def mage_staff():
     lv.pin("lid", (3.5, 3.2), (4.5, 3.2), 1.2)
     lv.point("Hero", 1.0, 1.0, "hero", staff=True)
     lv.rect("Exit", 5.8, 3.0, 6.4, 4.2, "exit")
+    lv.point("TutorialHand", 2.05, 1.15, "tap hand")  # no pin: it shows the tap
     return lv
 
 

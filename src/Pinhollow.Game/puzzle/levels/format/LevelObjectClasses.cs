@@ -105,8 +105,8 @@ public static class LevelObjectClasses
             reference("to", true, "where it moves to", "Anchor"),
             number("speed", 1f, "metres per second"),
             str("sprite", null, "picture (a name from content/sprites); none: a slab of the chapter's rock")),
-        c("TutorialHand", [Point], "a pointing hand shown when play starts; it goes once its pin has been touched (and it has shown for 4.5 s)",
-            reference("pin", false, "the pin or lever it points at", "Pin", "TurnablePin", "SpinningPin", "SecretDoor", "Lever")),
+        c("TutorialHand", [Point], "a pointing hand shown when play starts; it goes once its pin has been touched, or with no pin after a tap on the level (and it has shown for 4.5 s)",
+            reference("pin", false, "the pin or lever it points at; none: it shows a tap on the level", "Pin", "TurnablePin", "SpinningPin", "SecretDoor", "Lever")),
         c("TutorialTrigger", [Rectangle], "a zone that pauses the game with a hint when the hero walks in (once per level, never on a replay)",
             new LevelPropertyRule("text", LevelPropertyType.String, null, "localisation key of the hint", required: true)),
     ];

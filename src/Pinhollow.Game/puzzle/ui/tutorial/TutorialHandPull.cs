@@ -3,13 +3,17 @@ using Pinhollow.Engine.Scenes;
 
 namespace Pinhollow.Puzzle.Ui.Tutorial;
 
-/// <summary>Moves the tutorial hand again and again the way its pin is pulled, so it shows the pull, not just the bar.</summary>
+/// <summary>Moves the tutorial hand again and again the way its pin is pulled, so it shows the pull, not just the bar;
+/// with no way to pull (a lever, a tap on the level) it taps: lifts a little and comes down on its point.</summary>
 public sealed class TutorialHandPull : Component
 {
     /// <summary>The way of the pull (start to end of the pin), in world units; zero for a lever, which is tapped.</summary>
     public Vector2 direction;
     public float distance = 1.2f;
     public float period = 1.4f;
+    /// <summary>How high the hand lifts between two taps, in world units.</summary>
+    public float tapLift = 0.2f;
+    public float tapPeriod = 0.9f;
 
     Vector2 _origin;
     double _since;
@@ -24,7 +28,14 @@ public sealed class TutorialHandPull : Component
 
     protected override void LateUpdate()
     {
-        if (direction == Vector2.Zero) return;
+        if (direction == Vector2.Zero)
+        {
+            // Up and down again, then a short rest on the point, as a finger taps.
+            var p = (float)((Host.Clock.Time - _since) % tapPeriod / tapPeriod);
+            var lift = p < 0.6f ? MathF.Sin(p / 0.6f * MathF.PI) : 0f;
+            Transform.Position = _origin + new Vector2(0f, tapLift * lift);
+            return;
+        }
         // Out along the pull, a short rest at its end, then back to the start at once, as a finger would show it.
         var t = (float)((Host.Clock.Time - _since) % period / period);
         var s = MathF.Min(1f, t / 0.75f);
