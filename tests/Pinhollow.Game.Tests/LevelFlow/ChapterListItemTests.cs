@@ -34,7 +34,8 @@ public sealed class ChapterListItemTests
 
         Assert.Equal(playableInChapter1 ?? regular, item(game, 1).levelItems.Count(playable));
         Assert.Equal(playableInChapter2, item(game, 2).levelItems.Count(playable));
-        Assert.Equal(regular + 1, item(game, 1).levelItems.Count()); // regular levels and the secret one
+        var secrets = game.chapters.getChapterById(1)!.secretLevels.Length;
+        Assert.Equal(regular + secrets, item(game, 1).levelItems.Count()); // regular levels and the secret ones
     }
 
     [Fact]
@@ -122,9 +123,11 @@ public sealed class ChapterListItemTests
         Assert.Equal("ChapterList", game.scene);
         Assert.True(game.ui.secretLevelInfoPanel!.ActiveSelf);
 
-        game.profile.addOpenSecretLevel(game.chapters.getChapterById(1)!.secretLevels[0]);
+        // The list ends with the chapter's last secret level.
+        var last = game.chapters.getChapterById(1)!.secretLevels[^1];
+        game.profile.addOpenSecretLevel(last);
         reopen(game);
         item(game, 1).levelItems.Last().GetComponent<Button>()!.Click();
-        Assert.True(game.until(() => game.scene == "1-21", 3));
+        Assert.True(game.until(() => game.scene == last.sceneName, 3));
     }
 }

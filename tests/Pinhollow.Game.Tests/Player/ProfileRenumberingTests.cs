@@ -33,7 +33,9 @@ public sealed class ProfileRenumberingTests
         Assert.Equal([1, 2], p.openedChaptersIds);
         Assert.Equal([-21, -23], p.openedSecretLevels);
         Assert.Equal([1, 2, 3], p.takenSecretLevelHints);
-        Assert.Equal([1, 2, 3], secret1.hints.Concat(secret2.hints).Select(h => h.id));
+        // The hints taken then are still the same hints of the same levels.
+        Assert.Equal([1, 2], secret1.hints.Select(h => h.id));
+        Assert.Contains(3, secret2.hints.Select(h => h.id));
         Assert.Equal((639337595570746054L, 639337601570746054L), (p.secretLevelHintTakenTime, p.nextSecretLevelHintAvailableTime));
 
         var expectedScores = Enumerable.Range(1, 12).Select(l => (1, l, 8, l % 3 == 0 ? 4 : 5, 20 + l))

@@ -16,11 +16,16 @@ public sealed class ChapterContentTests
         Assert.Equal([1, 2], chapters.Select(c => c.id));
         Assert.InRange(chapters[0].levels.Length, 12, 20);
         Assert.InRange(chapters[1].levels.Length, 8, 20);
-        var secret = Assert.Single(chapters[0].secretLevels);
-        Assert.Equal(-21, secret.id);
-        Assert.Equal(2, secret.hints.Length);
-        Assert.All(secret.hints, h => Assert.Same(secret, h.level));
-        Assert.Equal(-23, Assert.Single(chapters[1].secretLevels).id);
+        Assert.Equal([-21, -22], chapters[0].secretLevels.Select(s => s.id));
+        Assert.Equal([-23, -24], chapters[1].secretLevels.Select(s => s.id));
+        // Every secret level leads in with a hint in words, and its last hint shows the secret door's place.
+        foreach (var secret in chapters.SelectMany(c => c.secretLevels))
+        {
+            Assert.Equal(2, secret.hints.Length);
+            Assert.All(secret.hints, h => Assert.Same(secret, h.level));
+            Assert.Null(secret.hints[0].image);
+            Assert.NotNull(secret.hints[^1].image);
+        }
         Assert.Equal(["BRAMBLE", "QUENTRIX", "BRAMBLE"], chapters[0].levels[0].openingDialogue!.steps.Select(s => s.actor.key));
         Assert.NotNull(chapters[0].levels[^1].closingDialogue);
     }
@@ -57,6 +62,7 @@ public sealed class ChapterContentTests
     [InlineData(1, 15, "115", "1-15", false)]
     [InlineData(1, 16, "116", "1-16", true)]
     [InlineData(1, -21, "-21", "1-21", false)]
+    [InlineData(1, -22, "-22", "1-22", false)]
     [InlineData(2, 8, "208", "2-8", false)]
     [InlineData(2, 10, "210", "2-10", false)]
     [InlineData(2, 11, "211", "2-11", false)]
@@ -64,6 +70,7 @@ public sealed class ChapterContentTests
     [InlineData(2, 13, "213", "2-13", false)]
     [InlineData(2, 14, "214", "2-14", true)]
     [InlineData(2, -23, "-23", "2-23", false)]
+    [InlineData(2, -24, "-24", "2-24", false)]
     public void LevelIdentity(int chapterId, int levelId, string idString, string sceneName, bool last)
     {
         var level = Shipped.chapterManager.getChapterById(chapterId)!.getLevelById(levelId)!;

@@ -1,6 +1,7 @@
 """1-10: a turnable pin is turned, not pulled. The floor of the coin box high in the hall swings down about its
 hinge and the coins rain onto the hall floor; opening the gate first lets the hero off his ledge and out before
-they come down."""
+they come down.
+A loose block in the ceiling over the exit slides up: the way to the chapter's second secret level."""
 import os
 import sys
 
@@ -17,6 +18,7 @@ def build():
         (4.6, 2.2, 6.5, 3.7),      # the hero's ledge, a ramp down into the hall
         (4.75, 3.7, 5.05, 5.65),   # the gate's slot
         (1.9, 4.0, 4.2, 6.6),      # the coin box and the shaft under it
+        (0.68, 4.0, 1.42, 6.15),   # a loose block's shaft in the ceiling over the exit
     ])
     # the hero walks down from his ledge, over whatever has landed at its foot
     lv.poly("Floor", [(3.2, 1.0), (4.6, 1.0), (4.6, 2.2)], "ramp")
@@ -28,6 +30,11 @@ def build():
     # The box's floor is hinged on the left: turned down, it hangs clear of the shaft.
     lv.turnable("trap", (2.1, 5.1), (4.1, 5.1), (2.1, 2.7), 2.0)
     lv.rect("Loot", 2.3, 5.3, 3.65, 5.95, "coin pile", worth=1)
+
+    # the loose block over the exit is a secret door; the way it opens lies on the hero's road short of the exit
+    entrance = lv.rect("SecretEntrance", 1.8, 1.0, 2.4, 2.3, "secret entrance")
+    lv.pin("loose_block", (1.05, 4.0), (1.05, 4.9), 1.2, cls="SecretDoor", entrance=entrance, gem="purple",
+           secretLevel=-22)
     return lv
 
 

@@ -1,6 +1,7 @@
 """2-10, road signs: the hero walks the shelf to and fro between two signs, each turning him back. A trapdoor
 hinged on its inner side lies under each sign: the left one drops him into the lava pit, the right one into the shaft down to the
 road, where a sign at its foot turns him along the road to the exit, whichever way he was walking when he fell.
+A loose block in the road's ceiling slides up: the way to the chapter's second secret level.
 Run from the repository root: python3 tools/levels/maps/2-10.py"""
 import os
 import sys
@@ -21,6 +22,7 @@ def build():
         (5.2, 5.2, 6.5, 5.5),      # the right trapdoor's hole
         (5.0, 1.5, 6.5, 5.2),      # the shaft under it
         (3.0, 1.5, 6.5, 2.8),      # the road to the exit
+        (3.93, 2.8, 4.67, 4.75),   # a loose block's shaft in the road's ceiling
     ])
     lv.turnable("left_trapdoor", (1.57, 5.375), (0.3, 5.375), (1.57, 4.0), 1.0)
     lv.turnable("right_trapdoor", (5.43, 5.375), (6.8, 5.375), (5.43, 4.0), 1.0)
@@ -32,6 +34,10 @@ def build():
     lv.rect("TutorialTrigger", 3.0, 5.5, 4.0, 6.5, "hint", text="tutorial_road_sign")
     lv.rect("Loot", 3.9, 1.55, 5.4, 1.85, "coins", worth=1)
     lv.rect("Exit", 3.0, 1.5, 3.7, 2.7, "exit")
+    # the loose block over the road is a secret door; the way it opens lies under it, short of the exit
+    entrance = lv.rect("SecretEntrance", 4.0, 1.5, 4.6, 2.7, "secret entrance")
+    lv.pin("loose_block", (4.3, 2.8), (4.3, 3.5), 1.2, cls="SecretDoor", entrance=entrance, gem="purple",
+           secretLevel=-24)
     return lv
 
 
