@@ -24,7 +24,8 @@ public static class ChapterListBuilder
         controller.lockedChapterListItemPrefab = ChapterListKit.chapterItemTemplate(locked: true);
         controller.chapterListItemNotReadyPrefab = ChapterListKit.notReadyItemTemplate();
         controller.tryOtherGamesPrefab = OtherGamesItem.template();
-        controller.chapterImages = [];
+        // Each chapter's card carries its dungeon's look, in list order as the themes follow the chapters.
+        controller.chapterImages = [.. LevelTheme.All.Select(t => "chapter_card_" + t.name)];
         GraphicsKit.addTo(scene, menuCamera: true);
 
         var ui = LevelInterfaceKit.buildForChapterList(scene);
