@@ -168,4 +168,29 @@ public sealed class SecretLevelHintTests
             Assert.Equal(["https://example.org/v"], opener.opened);
         }
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void TheInfoAndHintPanelsFitTheWindowCloseButtonsIncluded(int width, int height)
+    {
+        using var game = new LevelFlowGame();
+        game.host.Display.Update(width, height, 1f);
+        var level = secret(game, 1);
+        open(game, level);
+        var hint = game.ui.levelHintPanel!;
+        hint.init(level.hints[^1]);
+        game.seconds(1);
+        game.host.EventSystem.UpdateLayout(new System.Numerics.Vector2(width, height), force: true);
+
+        foreach (var panel in new[] { game.ui.secretLevelInfoPanel!, hint.SceneObject })
+        {
+            var parts = panel.GetComponentsInChildren<Pinhollow.Engine.Ui.RectTransform>();
+            Assert.Contains(parts, p => p.SceneObject.Name == "CloseButton");
+            var outside = parts.Where(p => p.ScreenRect.X < 0 || p.ScreenRect.Y < 0 || p.ScreenRect.Right > width || p.ScreenRect.Bottom > height)
+                .Select(p => $"{p.SceneObject.Name} {p.ScreenRect}").ToList();
+            Assert.True(outside.Count == 0, $"{panel.Name} at {width}x{height}: " + string.Join("; ", outside));
+        }
+    }
 }

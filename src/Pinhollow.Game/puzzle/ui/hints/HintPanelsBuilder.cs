@@ -5,6 +5,7 @@ using Pinhollow.Engine.Ui;
 using Pinhollow.Puzzle.Ui.Screens;
 using Pinhollow.Sys.Ui;
 using static Pinhollow.Puzzle.Ui.Screens.ScreenBuilder;
+using Spot = Pinhollow.Puzzle.Ui.Screens.OrientationLayout.Spot;
 
 namespace Pinhollow.Puzzle.Ui.Hints;
 
@@ -16,6 +17,16 @@ public static class HintPanelsBuilder
     public const string VIDEO_KEY = "ui.button.hintVideo";
 
     static readonly Color Dim = new(10, 6, 4, 170);
+    static readonly Vector2 Top = new(0.5f, 0f);
+    static readonly Vector2 Middle = new(0.5f, 0.5f);
+    static readonly Vector2 WideBox = new(1040, 580);
+
+    // Over the box's corner in a tall window, short of the window's edge; inside it in a wide one, where the canvas
+    // ends just above the box.
+    static readonly Spot CloseTall = Spot.at(new Vector2(1, 0), new Vector2(130, 130), new Vector2(-10, -20), Middle);
+    static readonly Spot CloseWide = Spot.at(new Vector2(1, 0), new Vector2(110, 110), new Vector2(-15, 15));
+
+    static RectTransform rect(Component c) => c.SceneObject.GetComponent<RectTransform>()!;
 
     /// <summary>The hint button template: a ring filling with the wait, its caption or countdown in the middle.</summary>
     public static ObjectTemplate hintButtonTemplate() => new("SecretLevelHintButton", obj =>
@@ -45,19 +56,25 @@ public static class HintPanelsBuilder
     {
         var panel = Node("SecretLevelInfoPanel", canvas, r => r.Stretch());
         PanelBackdrop.add(panel.SceneObject, Dim);
-        var box = Panel("Box", panel.Transform, r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(940, 1100), pivot: new Vector2(0.5f, 0.5f)));
+        // A wide window leaves the turned canvas about 600 units high: the column is packed tighter there.
+        var layout = canvas.SceneObject.AddComponent<OrientationLayout>();
+        var box = Panel("Box", panel.Transform, _ => { });
+        layout.add(rect(box), Spot.at(Middle, new Vector2(940, 1100)), Spot.at(Middle, WideBox));
         box.SceneObject.AddComponent<PanelShowAnimation>();
         var t = box.Transform;
-        AddImage("Door", t, "secret_door", r => r.Place(new Vector2(0.5f, 0f), new Vector2(220, 220), new Vector2(0, 50), new Vector2(0.5f, 0f))).PreserveAspect = true;
-        Label("Title", t, SECRET_LEVEL_TITLE_KEY, 72, r => r.Place(new Vector2(0.5f, 0f), new Vector2(800, 110), new Vector2(0, 280), new Vector2(0.5f, 0f)),
-            color: ScreenStyle.TextDark, bold: true);
-        var info = Label("HintsInfoWithAds", t, HINTS_INFO_KEY, 44, r => r.Place(new Vector2(0.5f, 0f), new Vector2(800, 200), new Vector2(0, 400), new Vector2(0.5f, 0f)),
-            color: ScreenStyle.TextDark);
-        var list = Node("HintsList", t, r => r.Place(new Vector2(0.5f, 0f), new Vector2(860, 280), new Vector2(0, 640), new Vector2(0.5f, 0f)));
+        var door = AddImage("Door", t, "secret_door");
+        door.PreserveAspect = true;
+        layout.add(rect(door), Spot.at(Top, new Vector2(220, 220), new Vector2(0, 50)), Spot.at(Top, new Vector2(120, 120), new Vector2(0, 18)));
+        var title = Label("Title", t, SECRET_LEVEL_TITLE_KEY, 72, null, color: ScreenStyle.TextDark, bold: true);
+        layout.add(rect(title), Spot.at(Top, new Vector2(800, 110), new Vector2(0, 280)), Spot.at(Top, new Vector2(800, 80), new Vector2(0, 140)));
+        var info = Label("HintsInfoWithAds", t, HINTS_INFO_KEY, 44, null, color: ScreenStyle.TextDark);
+        layout.add(rect(info), Spot.at(Top, new Vector2(800, 200), new Vector2(0, 400)), Spot.at(Top, new Vector2(800, 70), new Vector2(0, 215)));
+        var list = Node("HintsList", t);
+        layout.add(list, Spot.at(Top, new Vector2(860, 280), new Vector2(0, 640)), Spot.at(Top, new Vector2(860, 250), new Vector2(0, 290)));
         var container = Node("HintsContainer", list.Transform, r => r.Stretch());
         container.SceneObject.AddComponent<HorizontalLayout>(h => { h.Spacing = 40; h.ChildAlignment = ChildAlignment.MiddleCenter; });
-        RoundButton("CloseButton", t, "icon_close", () => panel.SceneObject.SetActive(false),
-            r => r.Place(new Vector2(1, 0), new Vector2(130, 130), new Vector2(20, -20), new Vector2(0.5f, 0.5f)));
+        var close = RoundButton("CloseButton", t, "icon_close", () => panel.SceneObject.SetActive(false), _ => { });
+        layout.add(rect(close), CloseTall, CloseWide);
         panel.SceneObject.AddComponent<SecretLevelHintsPanelController>(c =>
         {
             c.hintsInfoWithAds = info.SceneObject;
@@ -73,18 +90,27 @@ public static class HintPanelsBuilder
     {
         var panel = Node("LevelHintPanel", canvas, r => r.Stretch());
         PanelBackdrop.add(panel.SceneObject, Dim);
-        var box = Panel("Box", panel.Transform, r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(940, 1200), pivot: new Vector2(0.5f, 0.5f)));
+        // In a wide window the picture stands beside its text, the whole panel in the turned canvas' 600 units.
+        var layout = canvas.SceneObject.AddComponent<OrientationLayout>();
+        var box = Panel("Box", panel.Transform, _ => { });
+        layout.add(rect(box), Spot.at(Middle, new Vector2(940, 1200)), Spot.at(Middle, WideBox));
         box.SceneObject.AddComponent<PanelShowAnimation>();
         var t = box.Transform;
-        var image = AddImage("HintImage", t, null, r => r.Place(new Vector2(0.5f, 0f), new Vector2(780, 560), new Vector2(0, 80), new Vector2(0.5f, 0f)));
+        var image = AddImage("HintImage", t, null);
         image.PreserveAspect = true;
-        var withImage = Label("HintTextWithImage", t, "", 46, r => r.Place(new Vector2(0.5f, 0f), new Vector2(800, 260), new Vector2(0, 660), new Vector2(0.5f, 0f)),
-            localise: false, color: ScreenStyle.TextDark);
-        var centered = Label("HintTextCentered", t, "", 52, r => r.Place(new Vector2(0.5f, 0.42f), new Vector2(800, 600), pivot: new Vector2(0.5f, 0.5f)),
-            localise: false, color: ScreenStyle.TextDark);
-        var video = WideButton("HintVideoLink", t, VIDEO_KEY, () => { }, r => r.Place(new Vector2(0.5f, 1f), new Vector2(560, 170), new Vector2(0, -60), new Vector2(0.5f, 1f)), 56);
-        RoundButton("CloseButton", t, "icon_close", () => panel.SceneObject.SetActive(false),
-            r => r.Place(new Vector2(1, 0), new Vector2(130, 130), new Vector2(20, -20), new Vector2(0.5f, 0.5f)));
+        layout.add(rect(image), Spot.at(Top, new Vector2(780, 560), new Vector2(0, 80)),
+            Spot.at(new Vector2(0, 0.5f), new Vector2(560, 420), new Vector2(40, 0)));
+        var withImage = Label("HintTextWithImage", t, "", 46, null, localise: false, color: ScreenStyle.TextDark);
+        layout.add(rect(withImage), Spot.at(Top, new Vector2(800, 260), new Vector2(0, 660)),
+            Spot.at(new Vector2(1, 0), new Vector2(380, 280), new Vector2(-40, 130)));
+        var centered = Label("HintTextCentered", t, "", 52, null, localise: false, color: ScreenStyle.TextDark);
+        layout.add(rect(centered), Spot.at(new Vector2(0.5f, 0.42f), new Vector2(800, 600), pivot: Middle),
+            Spot.at(Middle, new Vector2(860, 300)));
+        var video = WideButton("HintVideoLink", t, VIDEO_KEY, () => { }, _ => { }, 56);
+        layout.add(rect(video), Spot.at(new Vector2(0.5f, 1f), new Vector2(560, 170), new Vector2(0, -60)),
+            Spot.at(new Vector2(1, 1), new Vector2(380, 120), new Vector2(-40, -40)));
+        var close = RoundButton("CloseButton", t, "icon_close", () => panel.SceneObject.SetActive(false), _ => { });
+        layout.add(rect(close), CloseTall, CloseWide);
         var controller = panel.SceneObject.AddComponent<LevelHintPanelController>(c =>
         {
             c.hintImage = image;
