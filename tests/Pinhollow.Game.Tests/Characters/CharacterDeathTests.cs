@@ -100,6 +100,18 @@ public sealed class CharacterDeathTests : IDisposable
         Assert.True(hero.GetComponentInChildren<MovementAnimationController>()!.deathPlaceholder!.ActiveSelf);
     }
 
+    [Fact]
+    public void A_hero_who_falls_out_of_the_level_fails_it()
+    {
+        SubstanceTemplates.createLevelArea(w.host.Scenes.ActiveScene, new Vector2(-3, -3), new Vector2(3, 3));
+        var hero = w.hero(new Vector2(0, 2));
+        w.listen(w.events.levelFailed);
+        Assert.True(w.host.RunUntil(() => hero.destroyed, 3, 0.02f), "the hero never reached the kill zone");
+        Assert.True(hero.killed);
+        w.host.RunFor(2.1, 0.02f);
+        Assert.Equal(1, w.heard(w.events.levelFailed));
+    }
+
     [Theory]
     // start volume, then swallowed (+water / -lava), expected volume, scale, killed
     [InlineData(5f, "w1", 6f, 1.2f, false)]

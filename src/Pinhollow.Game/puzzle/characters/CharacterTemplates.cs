@@ -50,6 +50,8 @@ public static class CharacterTemplates
             }
             parts.character.playerType = player;
             parts.character.type = GameEntityType.PLAYER;
+            // A kill zone only destroys what leaves the level; for the hero that is a death, so the level fails.
+            parts.character.onDestroyEvents = parts.character.killPlayer;
             parts.movement.movementSpeed = 1.5f;
             parts.movement.levelPath = path;
             parts.animation.movementSound = "footstep";
