@@ -74,7 +74,8 @@ public sealed class ChapterContentTests
     [InlineData(2, 15, "215", "2-15", false)]
     [InlineData(2, 16, "216", "2-16", false)]
     [InlineData(2, 17, "217", "2-17", false)]
-    [InlineData(2, 18, "218", "2-18", true)]
+    [InlineData(2, 18, "218", "2-18", false)]
+    [InlineData(2, 19, "219", "2-19", true)]
     [InlineData(2, -23, "-23", "2-23", false)]
     [InlineData(2, -24, "-24", "2-24", false)]
     public void LevelIdentity(int chapterId, int levelId, string idString, string sceneName, bool last)
