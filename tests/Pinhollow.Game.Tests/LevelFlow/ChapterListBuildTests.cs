@@ -58,8 +58,8 @@ public sealed class ChapterListBuildTests
 
         var items = c.items.ToList();
         // The other games come right after the current chapter, the placeholders after the last one.
-        Assert.Equal(["chapter1", "TryOtherGames", "chapter2"], items.Take(3).Select(o => o.Name));
-        var placeholders = items.Skip(3).ToList();
+        Assert.Equal(["chapter1", "TryOtherGames", "chapter2", "chapter3"], items.Take(4).Select(o => o.Name));
+        var placeholders = items.Skip(4).ToList();
         Assert.Equal(2, placeholders.Count);
         var panel = c.chapterNotReadyPanel!;
         Assert.False(panel.ActiveSelf);

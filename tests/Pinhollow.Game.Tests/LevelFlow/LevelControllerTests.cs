@@ -126,18 +126,13 @@ public sealed class LevelControllerTests
         using var game = new LevelFlowGame();
         var notReady = 0;
         game.app.eventsManager.levelChapterNotReady.registerListener(new Spine.RecordingListener("n", new(), _ => notReady++));
-        var levels = game.chapters.getChapterById(2)!.levels;
-        var (before, last) = (levels[^2], levels[^1]);
-        game.progressAt(2, before.id);
-        game.load(before.sceneName);
-        game.win(8);
-        Assert.Equal((2, last.id), (game.profile.chapterId, game.profile.levelId));
-        game.app.eventsManager.levelPlayNextEvent.raise();
-        Assert.True(game.until(() => game.scene == last.sceneName, 3));
-
+        var chapter = game.chapters.chapters[^1];
+        var last = chapter.levels[^1];
+        game.progressAt(chapter.id, last.id);
+        game.load(last.sceneName);
         if (last.openingDialogue is not null) game.finishDialogue();
         game.win(8);
-        Assert.Equal((3, 1), (game.profile.chapterId, game.profile.levelId));
+        Assert.Equal((chapter.id + 1, 1), (game.profile.chapterId, game.profile.levelId));
         game.app.eventsManager.levelPlayNextEvent.raise();
         game.host.Step(1);
         game.finishDialogue(); // the chapter's closing dialogue

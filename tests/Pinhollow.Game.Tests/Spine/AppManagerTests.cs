@@ -23,7 +23,7 @@ public sealed class AppManagerTests
         game.seconds(1);
         Assert.Equal("ChapterList", game.scene);
         var list = game.host.Scenes.ActiveScene.FindFirst<ChapterListController>()!;
-        Assert.Equal(["chapter1", "TryOtherGames", "chapter2"], list.items.Select(o => o.Name));
+        Assert.Equal(["chapter1", "TryOtherGames", "chapter2", "chapter3"], list.items.Select(o => o.Name));
         Assert.Equal("0", list.starsCountText!.text);
 
         list.loadMainMenu();

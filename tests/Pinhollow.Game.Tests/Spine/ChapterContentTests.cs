@@ -10,14 +10,16 @@ public sealed class ChapterContentTests
     static readonly ChapterListLoader.Result Shipped = ChapterListLoader.Load(PlatformPaths.FindContentFolder());
 
     [Fact]
-    public void TheShippedChapterListHoldsTwoChaptersWithTheirSecretLevels()
+    public void TheShippedChapterListHoldsThreeChaptersWithTheirSecretLevels()
     {
         var chapters = Shipped.chapterManager.chapters;
-        Assert.Equal([1, 2], chapters.Select(c => c.id));
+        Assert.Equal([1, 2, 3], chapters.Select(c => c.id));
         Assert.InRange(chapters[0].levels.Length, 12, 20);
         Assert.InRange(chapters[1].levels.Length, 8, 20);
+        Assert.InRange(chapters[2].levels.Length, 1, 20);
         Assert.Equal([-21, -22], chapters[0].secretLevels.Select(s => s.id));
         Assert.Equal([-23, -24], chapters[1].secretLevels.Select(s => s.id));
+        Assert.All(chapters[2].secretLevels, s => Assert.Contains(s.id, new[] { -25, -26 }));
         // Every secret level leads in with a hint in words, and its last hint shows the secret door's place.
         foreach (var secret in chapters.SelectMany(c => c.secretLevels))
         {
@@ -80,6 +82,7 @@ public sealed class ChapterContentTests
     [InlineData(2, 19, "219", "2-19", true)]
     [InlineData(2, -23, "-23", "2-23", false)]
     [InlineData(2, -24, "-24", "2-24", false)]
+    [InlineData(3, 1, "301", "3-1", true)]
     public void LevelIdentity(int chapterId, int levelId, string idString, string sceneName, bool last)
     {
         var level = Shipped.chapterManager.getChapterById(chapterId)!.getLevelById(levelId)!;
