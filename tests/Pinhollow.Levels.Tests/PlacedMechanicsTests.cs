@@ -198,6 +198,30 @@ public sealed class PlacedMechanicsTests
     }
 
     [Fact]
+    public void A_locked_hatch_that_turns_stays_shut_when_tried_and_shows_the_lock_in_its_cloud()
+    {
+        using var simulation = LevelSimulation.create(fixture("locked_hatch"));
+        Transform bar = null!;
+        LockedPinController locked = null!;
+        float start = 0f, turned = 0f;
+        var cloudShown = false;
+        simulation.run(3, Enumerable.Range(0, 150).Select(i => i * 0.02).ToList(), i =>
+        {
+            if (i == 0)
+            {
+                locked = part(simulation, "hatch").GetComponentInChildren<LockedPinController>(includeInactive: true)!;
+                bar = part(simulation, "hatch").GetComponentInChildren<BasicPinController>(includeInactive: true)!.Transform;
+                start = bar.Rotation;
+            }
+            turned = MathF.Max(turned, MathF.Abs(bar.Rotation - start));
+            cloudShown |= locked.thinkCloud is { ActiveSelf: true };
+        });
+        Assert.True(turned < 2f, $"the locked hatch turned {turned} degrees");
+        Assert.True(cloudShown, "trying the locked hatch showed no cloud");
+        Assert.Equal("locked_pin_lock", locked.thinkCloud!.Transform.Children.Single().SceneObject.GetComponent<Pinhollow.Engine.Rendering.SpriteRenderer>()!.Sprite);
+    }
+
+    [Fact]
     public void Pins_that_slide_back_go_one_way_or_hang_on_a_lever_and_zones_on_the_heros_way_work_from_a_map()
     {
         using var simulation = LevelSimulation.create(fixture("pins_and_zones"));

@@ -89,6 +89,18 @@ def pins_and_zones():
     return lv
 
 
+@fixtures.level("locked_hatch")
+def locked_hatch():
+    # A hatch that turns, locked behind a pin nobody pulls: tried, it stays shut and thinks of its lock.
+    lv = Level(W, H, 0, "turn hatch 90; wait 1")
+    lanes(lv)
+    keeper = lv.pin("keeper", (6.0, 3.1), (6.0, 4.4), 0.5)
+    lv.turnable("hatch", (3.0, 3.4), (3.9, 3.4), (3.0, 4.3), 0.9, lockedBy1=keeper)
+    lv.point("Hero", 0.9, 1.0, "hero")
+    lv.rect("Exit", 5.9, 1.0, 6.4, 2.2, "exit")
+    return lv
+
+
 @fixtures.level("enemies_and_platform")
 def enemies_and_platform():
     # Below, a ghost floats through a heap of lava to the hero; above, a squish walks into lava, gives up and

@@ -484,7 +484,8 @@ public sealed class LevelBuilder
     void lockLinks(SceneObject pin, LevelMapObject o, List<int> lockers)
     {
         if (lockers.Count == 0) return;
-        var locked = pin.GetComponent<LockedPinController>() ?? pin.AddComponent<LockedPinController>();
+        // A turning pin gets its lock here, its cloud over the pivot it turns about.
+        var locked = pin.GetComponent<LockedPinController>() ?? PinTemplates.addLock(pin, Vector2.Zero);
         var passTrigger = reference(o, "passTrigger");
         _links.Add(() =>
         {

@@ -54,16 +54,22 @@ public static class PinTemplates
     public static ObjectTemplate lockedPin(PinShape shape) => new("LockedPin", root =>
     {
         buildStraight(root, shape, door: false);
-        var dir = PinMath.rotate(Vector2.UnitY, shape.rotation);
+        // The cloud rises beside the handle, where the finger that tried the pin is.
+        addLock(root, PinMath.rotate(Vector2.UnitY, shape.rotation) * shape.length);
+    });
+
+    /// <summary>Locks a pin behind others: the lock, and the thought cloud with a padlock it shows when tried, floating up and right of <paramref name="handle"/>.</summary>
+    public static LockedPinController addLock(SceneObject root, Vector2 handle)
+    {
         var cloud = new SceneObject("ThinkCloud", root.Transform);
-        cloud.Transform.LocalPosition = dir * shape.length + new Vector2(0.7f, 0.8f);
+        cloud.Transform.LocalPosition = handle + new Vector2(0.7f, 0.8f);
         cloud.AddComponent<SpriteRenderer>(r => { r.Sprite = "think_cloud"; r.Size = new Vector2(1.3f, 0.98f); r.SortingLayer = SortingLayers.Effects; });
         var lockIcon = new SceneObject("Lock", cloud.Transform);
         lockIcon.Transform.LocalPosition = new Vector2(0f, 0.08f);
         lockIcon.AddComponent<SpriteRenderer>(r => { r.Sprite = "locked_pin_lock"; r.Size = new Vector2(0.4f, 0.48f); r.SortingLayer = SortingLayers.Effects; r.SortingOrder = 1; });
         cloud.SetActive(false);
-        root.AddComponent<LockedPinController>(l => l.thinkCloud = cloud);
-    });
+        return root.AddComponent<LockedPinController>(l => l.thinkCloud = cloud);
+    }
 
     /// <summary>A sliding secret door; the entrance is a trigger zone behind it that the door opens.</summary>
     public static ObjectTemplate secretDoor(PinShape shape, GameLevel? secretLevel) => new("SecretDoor", root =>
