@@ -1,8 +1,8 @@
-"""Two floods, taught alone: one tank over the road holds lava below and water above, each let down by its own
+"""3-2, two floods: one tank over the road holds lava below and water above, each let down by its own
 pin. Lava first: it burns off the acid in the trough under the tank, and the water let down after it cools what
 lava is left into stones the hero walks over. Water first lands on the lava in the tank and the stones it makes
-fall into the acid, which eats them and stays.
-Run from the repository root: python3 tools/levels/maps/new-twofloods-a.py [OUT]"""
+fall into the acid, which eats them and turns the water after them to acid too: the road is flooded with it.
+Run from the repository root: python3 tools/levels/maps/3-2.py [OUT]"""
 import os
 import sys
 
@@ -51,6 +51,6 @@ def build():
 
 
 if __name__ == "__main__":
-    out = sys.argv[1] if len(sys.argv) > 1 else "/tmp/G2/a.tmj"
+    out = sys.argv[1] if len(sys.argv) > 1 else "content/levels/3-2.tmj"
     build().write(out)
     print("wrote", out)
