@@ -104,6 +104,28 @@ public sealed class PlacedMechanicsTests
     }
 
     [Fact]
+    public void The_hand_shows_a_pin_that_turns_turned_round_its_pivot()
+    {
+        using var simulation = LevelSimulation.create(fixture("turn_hand"));
+        var pivot = new Vector2(3.0f, 3.4f);
+        var placed = new Vector2(3.8f, 3.45f) - pivot; // where the map puts the hand's tip
+        Transform hand = null!;
+        float offCircle = 0f, least = float.MaxValue, most = float.MinValue;
+        simulation.run(3, Enumerable.Range(0, 100).Select(i => 0.5 + i * 0.02).ToList(), i =>
+        {
+            hand ??= part(simulation, "turn hand").Transform.Children.Single();
+            if (!hand.SceneObject.ActiveSelf) return;
+            var at = hand.Position - pivot;
+            offCircle = MathF.Max(offCircle, MathF.Abs(at.Length() - placed.Length()));
+            var turned = PinMath.signedAngle(placed, at);
+            (least, most) = (MathF.Min(least, turned), MathF.Max(most, turned));
+        });
+        Assert.True(offCircle < 0.02f, $"the hand left the circle round the pivot by {offCircle} m");
+        // The hatch opens a quarter turn counter-clockwise: the hand goes from where it is drawn all that way.
+        Assert.True(least > -1f && most > 80f, $"the hand turned from {least} to {most} degrees of the hatch's 90");
+    }
+
+    [Fact]
     public void Road_sign_walkers_keep_their_way_until_a_sign_turns_them()
     {
         using var simulation = LevelSimulation.create(fixture("road_signs"));

@@ -101,6 +101,18 @@ def locked_hatch():
     return lv
 
 
+@fixtures.level("turn_hand")
+def turn_hand():
+    # The hand shows a hatch's turn round its pivot, a lever's tap where it stands.
+    lv = Level(W, H, 0, "wait 3")
+    lanes(lv)
+    hatch = lv.turnable("hatch", (3.0, 3.4), (3.9, 3.4), (3.0, 4.3), 0.9)
+    lv.point("TutorialHand", 3.8, 3.45, "turn hand", pin=hatch)
+    lv.point("Hero", 0.9, 1.0, "hero")
+    lv.rect("Exit", 5.9, 1.0, 6.4, 2.2, "exit")
+    return lv
+
+
 @fixtures.level("enemies_and_platform")
 def enemies_and_platform():
     # Below, a ghost floats through a heap of lava to the hero; above, a squish walks into lava, gives up and

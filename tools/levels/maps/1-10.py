@@ -28,7 +28,8 @@ def build():
     lv.pin("gate", (4.9, 2.23), (4.9, 3.7), 1.9)
 
     # The box's floor is hinged on the left: turned down, it hangs clear of the shaft.
-    lv.turnable("trap", (2.1, 5.1), (4.1, 5.1), (2.1, 2.7), 2.0)
+    trap = lv.turnable("trap", (2.1, 5.1), (4.1, 5.1), (2.1, 2.7), 2.0)
+    lv.point("TutorialHand", 3.9, 5.15, "hand", pin=trap)  # turning is new here: the hand shows it
     lv.rect("Loot", 2.3, 5.3, 3.65, 5.95, "coin pile", worth=1)
 
     # the loose block over the exit is a secret door; the way it opens lies on the hero's road short of the exit

@@ -12,7 +12,8 @@ SHELF = 3.0
 
 
 def build():
-    lv = Level(W, H, 5, "pull water; settle; tap lever", mistake="tap lever")
+    # The hint opens at the start, so the moves wait for it to be read.
+    lv = Level(W, H, 5, "wait 0.5; pull water; settle; tap lever", mistake="wait 0.5; tap lever")
     carve(lv, W, H, [
         (0.5, SHELF, 6.5, SHELF + 1.25),     # the shelf
         (2.6, SHELF - 0.22, 3.9, SHELF),     # the trough under the lava
@@ -37,6 +38,7 @@ def build():
 
     path = lv.polyline("Path", [(5.2, SHELF + 0.1), (0.9, SHELF + 0.1)], "hero path")
     lv.point("Hero", 5.6, SHELF + 1.95, "hero", path=path)
+    lv.rect("TutorialTrigger", 5.0, SHELF + 1.95, 6.2, SHELF + 3.0, "lever hint", text="tutorial_lever")
     lv.rect("Loot", 4.45, SHELF, 5.65, SHELF + 0.3, "coins by the ledge", worth=1)
     lv.rect("Exit", 0.5, SHELF, 1.4, SHELF + 1.25, "exit")
     return lv

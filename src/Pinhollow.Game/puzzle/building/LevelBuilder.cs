@@ -765,8 +765,10 @@ public sealed class LevelBuilder
             {
                 var slider = _built[pin].GetComponentInChildren<BasicPinController>(includeInactive: true);
                 wiring.target = (Component?)slider ?? _built[pin].GetComponentInChildren<BasicPinTrigger>(includeInactive: true);
-                // A sliding pin is shown pulled along its way; turning pins and levers are shown where they are.
-                if (slider is { startPoint: { } from, endPoint: { } to } && slider is not TurnablePinController) pull.direction = to.Position - from.Position;
+                // A sliding pin is shown pulled along its way, a turning one turned round its pivot; a lever is tapped.
+                if (slider is TurnablePinController { startPoint: { } start, endPoint: { } end } turning)
+                    (pull.pivot, pull.turn) = (turning.Transform.Position, PinMath.signedAngle(start.Position - turning.Transform.Position, end.Position - turning.Transform.Position));
+                else if (slider is { startPoint: { } from, endPoint: { } to }) pull.direction = to.Position - from.Position;
             });
         return root;
     }
