@@ -85,7 +85,8 @@ public sealed class ChapterContentTests
     [InlineData(2, -24, "-24", "2-24", false)]
     [InlineData(3, 1, "301", "3-1", false)]
     [InlineData(3, 2, "302", "3-2", false)]
-    [InlineData(3, 3, "303", "3-3", true)]
+    [InlineData(3, 3, "303", "3-3", false)]
+    [InlineData(3, 4, "304", "3-4", true)]
     public void LevelIdentity(int chapterId, int levelId, string idString, string sceneName, bool last)
     {
         var level = Shipped.chapterManager.getChapterById(chapterId)!.getLevelById(levelId)!;
