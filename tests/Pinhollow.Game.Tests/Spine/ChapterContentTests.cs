@@ -86,7 +86,8 @@ public sealed class ChapterContentTests
     [InlineData(3, 1, "301", "3-1", false)]
     [InlineData(3, 2, "302", "3-2", false)]
     [InlineData(3, 3, "303", "3-3", false)]
-    [InlineData(3, 4, "304", "3-4", true)]
+    [InlineData(3, 4, "304", "3-4", false)]
+    [InlineData(3, 5, "305", "3-5", true)]
     public void LevelIdentity(int chapterId, int levelId, string idString, string sceneName, bool last)
     {
         var level = Shipped.chapterManager.getChapterById(chapterId)!.getLevelById(levelId)!;
