@@ -87,7 +87,8 @@ public sealed class ChapterContentTests
     [InlineData(3, 2, "302", "3-2", false)]
     [InlineData(3, 3, "303", "3-3", false)]
     [InlineData(3, 4, "304", "3-4", false)]
-    [InlineData(3, 5, "305", "3-5", true)]
+    [InlineData(3, 5, "305", "3-5", false)]
+    [InlineData(3, 6, "306", "3-6", true)]
     public void LevelIdentity(int chapterId, int levelId, string idString, string sceneName, bool last)
     {
         var level = Shipped.chapterManager.getChapterById(chapterId)!.getLevelById(levelId)!;
