@@ -10,7 +10,7 @@ public class ShippedRecipeTests
         var library = SynthContent.Library;
         Assert.Empty(library.Errors);
         Assert.Equal(SynthContent.RecipeNames(SynthLibrary.SoundsFolder), library.Sounds.Keys.Order(StringComparer.Ordinal));
-        Assert.Equal(["dungeon", "grotto", "level", "menu"], library.Music.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(["dungeon", "grotto", "level", "menu", "vault"], library.Music.Keys.Order(StringComparer.Ordinal));
     }
 
     [Theory]
