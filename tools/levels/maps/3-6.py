@@ -38,7 +38,7 @@ def build():
         (SHAFT[0], ROOF, SHAFT[1], TUNNEL),                # the shaft down to the trench
         (1.2, TUNNEL, SHAFT[1], 7.3),                     # the tunnel from the pool
         (0.5, 7.3, 2.4, 9.5),                              # the pool
-        (2.4, POOL - 0.15, 4.1, POOL + 0.15),              # the pool pin's slot
+        (2.4, POOL - 0.15, 4.3, POOL + 0.15),              # the pool pin's slot: as long as its travel
     ])
     lv.poly("Wall", [(0.5, 7.3), (1.2, 7.3), (0.5, 7.6)], "pool floor")
     lv.poly("Wall", [(1.2, TUNNEL), (SHAFT[0], TUNNEL), (1.2, TUNNEL + 0.45)], "tunnel floor")
