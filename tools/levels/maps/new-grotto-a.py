@@ -14,15 +14,15 @@ W, H = 7, 9
 GALLERY = 6.3              # the upper gallery's floor
 ROAD = 1.0                 # the road's floor
 HOLE = (1.4, 2.8)          # the trapdoor's hole in the gallery floor
-PIVOT = (2.65, GALLERY - 0.09)
+PIVOT = (2.65, GALLERY)
 TRENCH = (4.0, 5.0)
 CISTERN = (3.9, 5.1)
 PIN_Y = 3.2
 
 
 def build():
-    lv = Level(W, H, 5, "wait 4.2; turn trapdoor 90; wait 0.5; pull water; settle",
-               mistake="wait 4.2; turn trapdoor 90; wait 8")
+    lv = Level(W, H, 5, "wait 3; turn trapdoor 90; wait 0.5; pull water; settle",
+               mistake="wait 3; turn trapdoor 90; wait 8")
     carve(lv, W, H, [
         (0.5, GALLERY, 6.5, 7.9),                         # the upper gallery
         (HOLE[0], GALLERY - 0.3, HOLE[1], GALLERY),       # the trapdoor's hole
@@ -56,7 +56,7 @@ def build():
         lv.rect("RoadSign", x0, GALLERY, x0 + 0.2, GALLERY + 1.0, name,
                 direction=lv.anchor(to, GALLERY + 0.5, name + " points"))
     lv.rect("RoadSign", 0.55, ROAD, 0.75, ROAD + 1.0, "road sign", direction=lv.anchor(3.0, ROAD + 0.5, "road sign points"))
-    lv.point("Hero", 1.0, GALLERY, "hero", walk="right")
+    lv.point("Hero", 3.4, GALLERY, "hero", walk="right")
     lv.point("Loot", 5.9, GALLERY, "the chest", worth=3, sprite="chest")
     lv.rect("Loot", 2.7, ROAD + 0.05, 3.8, ROAD + 0.35, "coins", worth=1)
     lv.rect("Exit", 5.8, ROAD - 0.1, 6.5, ROAD + 1.1, "exit")
