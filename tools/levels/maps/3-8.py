@@ -1,8 +1,8 @@
-"""The chest first: the hero paces the upper gallery between two road signs, over a hinged trapdoor that stays locked
+"""3-8, the chest first: the hero paces the upper gallery between two road signs, over a hinged trapdoor that stays locked
 until he has been to the chest at the gallery's far end. The cistern over the lava trench on the road below is
 locked until the trapdoor is open (or the hero has dropped past it): drop him, then pour, before he reaches the
 trench.
-Run from the repository root: python3 tools/levels/maps/new-grotto-a.py OUT.tmj"""
+Run from the repository root: python3 tools/levels/maps/3-8.py"""
 import os
 import sys
 
@@ -64,6 +64,6 @@ def build():
 
 
 if __name__ == "__main__":
-    out = sys.argv[1] if len(sys.argv) > 1 else "/tmp/G6/a.tmj"
+    out = sys.argv[1] if len(sys.argv) > 1 else os.path.join(ROOT, "content", "levels", "3-8.tmj")
     build().write(out)
     print("wrote", out)
