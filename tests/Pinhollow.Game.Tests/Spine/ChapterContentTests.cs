@@ -93,7 +93,8 @@ public sealed class ChapterContentTests
     [InlineData(3, 8, "308", "3-8", false)]
     [InlineData(3, 9, "309", "3-9", false)]
     [InlineData(3, 10, "310", "3-10", false)]
-    [InlineData(3, 11, "311", "3-11", true)]
+    [InlineData(3, 11, "311", "3-11", false)]
+    [InlineData(3, 12, "312", "3-12", true)]
     public void LevelIdentity(int chapterId, int levelId, string idString, string sceneName, bool last)
     {
         var level = Shipped.chapterManager.getChapterById(chapterId)!.getLevelById(levelId)!;
