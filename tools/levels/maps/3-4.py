@@ -26,7 +26,7 @@ def build():
         (1.9, ROAD, 6.5, 2.5),                    # the road
         (0.5, ROAD + 0.3, 1.9, 2.5),              # where the hero lands, a step above it: the water runs the other way
         (MOAT[0], ROAD - 0.2, MOAT[1], ROAD),     # the lava moat
-        (0.5, 2.5, 1.7, 6.8),                     # the hero's cell and his shaft
+        (0.5, 2.5, 2.1, 6.8),                     # the hero's cell and his shaft, wide past the trapdoor's tip
         (TANK[0], SLOT[1], TANK[1], 8.5),         # the cistern
         (TANK[0] - 0.05, SLOT[0], 6.5, SLOT[1]),  # its pin's slot
         (SHAFT[0], 5.6, SHAFT[1], SLOT[0]),       # the shaft down to the fork
@@ -41,8 +41,9 @@ def build():
     lv.rect("Water", TANK[0] + 0.05, 7.35, TANK[1] - 0.05, 8.35, "water drops")
     lv.turnable("flap", FORK, (FORK[0] - 1, FORK[1] + 1.732), (FORK[0] + 1, FORK[1] + 1.732), 0.8, gem="green")
 
+    # the tip stops well short of the wall: sinking, it lets him slide off before he could wedge against the rock
     lv.turnable("trapdoor", (0.68, 5.6), (1.7, 5.6), (0.68, 4.3), 0.95)
-    lv.rect("TutorialTrigger", 0.5, 5.6, 1.7, 6.8, "route hint", text="tutorial_waterRoute")
+    lv.rect("TutorialTrigger", 0.5, 5.6, 2.1, 6.8, "route hint", text="tutorial_waterRoute")
     path = lv.polyline("Path", [(2.2, ROAD + 0.1), (6.3, ROAD + 0.1)], "hero path")
     lv.point("Hero", 1.25, 5.73, "hero", path=path)
     lv.rect("Loot", 3.6, ROAD, 5.4, ROAD + 0.3, "coins", worth=1)
