@@ -12,6 +12,7 @@ pictures=(
     "hint_door_over_exit 1-10 loose_block"
     "hint_door_loose_brick 2-6 loose_brick"
     "hint_door_road_ceiling 2-10 loose_block"
+    "hint_door_hanging_block 3-1 loose_block"
 )
 # the smallest picture, and its shape (the hint panel shows it in a 780 x 560 box)
 CROP_W=400

@@ -2,7 +2,8 @@
 let down, it runs down a sloping tunnel, falls into a gallery sloping back the other way and pours down a
 shaft into the lava trench on the hero's road, where it turns the lava to stone. Then the hinged floor of the hero's
 niche lets him down, and he walks over the stones to the coins and the way out. Let down first, he walks into the
-lava.
+lava. A loose block hangs from the road's ceiling over the coins: pushed up, it opens the way to the chapter's
+first secret level.
 Run from the repository root: python3 tools/levels/maps/3-1.py"""
 import os
 import sys
@@ -33,6 +34,7 @@ def build():
         (1.2, TUNNEL, 6.5, 6.75),                       # the upper tunnel
         (POOL[0], 6.75, 6.5, 8.5),                      # the pool over it
         (3.25, POOL[1] - 0.15, POOL[0], POOL[1] + 0.15),  # the pool pin's slot
+        (1.87, 2.4, 2.57, 4.05),                        # the loose block's shaft in the road's ceiling
     ])
     # the tunnel runs down to the left, the gallery down to the right
     lv.poly("Wall", [(2.0, TUNNEL), (6.5, TUNNEL), (6.5, TUNNEL + 0.5)], "tunnel floor")
@@ -47,6 +49,10 @@ def build():
     lv.point("Hero", 5.8, NICHE + 0.11, "hero", path=path)
     lv.rect("Loot", 1.3, ROAD, 2.7, ROAD + 0.3, "coins", worth=1)
     lv.rect("Exit", 0.5, ROAD, 1.1, ROAD + 1.2, "exit")
+    # the loose block hangs a little out of the ceiling; the way it opens lies under it, short of the exit
+    entrance = lv.rect("SecretEntrance", 1.8, ROAD, 2.6, 2.1, "secret entrance")
+    lv.pin("loose_block", (2.22, 2.1), (2.22, 2.8), 1.2, cls="SecretDoor", entrance=entrance, gem="purple",
+           secretLevel=-25)
     return lv
 
 
