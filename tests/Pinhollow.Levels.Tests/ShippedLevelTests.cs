@@ -68,6 +68,7 @@ public sealed class ShippedLevelTests
     [InlineData("1-10", "pull loose_block; turn trap -90; settle; pull gate", "1-22")]
     [InlineData("2-10", "pull loose_block; wait 3; turn right_trapdoor -90", "2-24")]
     [InlineData("3-1", "pull loose_block; pull pool; settle; turn trapdoor 90", "3-25")]
+    [InlineData("3-2", "pull loose_slab; wait 1; pull low; settle; pull high; settle; turn trapdoor 90", "3-26")]
     public void Its_secret_door_leads_to_the_secret_level(string name, string moves, string secretLevel)
     {
         var report = play(name, moves);

@@ -13,6 +13,7 @@ pictures=(
     "hint_door_loose_brick 2-6 loose_brick"
     "hint_door_road_ceiling 2-10 loose_block"
     "hint_door_hanging_block 3-1 loose_block"
+    "hint_door_ceiling_notch 3-2 loose_slab"
 )
 # the smallest picture, and its shape (the hint panel shows it in a 780 x 560 box)
 CROP_W=400

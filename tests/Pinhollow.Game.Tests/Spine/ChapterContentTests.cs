@@ -84,6 +84,7 @@ public sealed class ChapterContentTests
     [InlineData(2, -23, "-23", "2-23", false)]
     [InlineData(2, -24, "-24", "2-24", false)]
     [InlineData(3, -25, "-25", "3-25", false)]
+    [InlineData(3, -26, "-26", "3-26", false)]
     [InlineData(3, 1, "301", "3-1", false)]
     [InlineData(3, 2, "302", "3-2", false)]
     [InlineData(3, 3, "303", "3-3", false)]

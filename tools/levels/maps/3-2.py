@@ -1,7 +1,8 @@
 """3-2, two floods: one tank over the road holds lava below and water above, each let down by its own
 pin. Lava first: it burns off the acid in the trough under the tank, and the water let down after it cools what
 lava is left into stones the hero walks over. Water first lands on the lava in the tank and the stones it makes
-fall into the acid, which eats them and turns the water after them to acid too: the road is flooded with it.
+fall into the acid, which eats them and turns the water after them to acid too: the road is flooded with it. A slab of the road's ceiling past the trough lies loose beside an empty
+notch: slid into it, it opens the way to the chapter's second secret level.
 Run from the repository root: python3 tools/levels/maps/3-2.py [OUT]"""
 import os
 import sys
@@ -31,6 +32,7 @@ def build():
         (1.6, HIGH - 0.15, TROUGH[1] + 0.05, HIGH + 0.15),  # the upper pin's slot
         (TROUGH[0], HIGH + 0.15, TROUGH[1], 6.4),    # the water
         (5.4, ROOF, 6.5, 7.6),                       # the hero's shaft and cell
+        (0.7, ROOF, 2.7, ROOF + 0.67),              # the loose slab's notch in the road's ceiling
     ])
     lv.rect("Wall", TROUGH[1], FL, 6.5, FR, "road before the trough")
     lv.rect("Acid", TROUGH[0] + 0.05, TB + 0.0, TROUGH[1] - 0.05, TB + 0.25, "acid", spacing=0.18)
@@ -47,6 +49,10 @@ def build():
     lv.rect("Loot", 4.1, FR, 5.1, FR + 0.3, "coins before the trough", worth=1)
     lv.rect("Loot", 1.6, FL, 2.7, FL + 0.3, "coins past it", worth=1)
     lv.rect("Exit", 0.5, FL, 1.3, FL + 1.2, "exit")
+    # the loose slab slides left into its notch; the way it opens lies under it, short of the exit
+    entrance = lv.rect("SecretEntrance", 1.45, FL, 2.65, FL + 1.2, "secret entrance")
+    lv.pin("loose_slab", (2.65, ROOF + 0.335), (1.95, ROOF + 0.335), 1.2, thickness=0.64, cls="SecretDoor",
+           entrance=entrance, gem="purple", secretLevel=-26)
     return lv
 
 
