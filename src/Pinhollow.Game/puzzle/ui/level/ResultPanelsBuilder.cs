@@ -70,7 +70,8 @@ public static class ResultPanelsBuilder
         var big = landscape ? 54f : 64f;
         var small = landscape ? 46f : 54f;
         var row = landscape ? 110f : 140f;
-        var figures = Node("Figures", t, r => r.Place(landscape ? new Vector2(0.74f, 0.47f) : new Vector2(0.5f, 0.63f),
+        // In a tall panel the figures start below the gauge's caption.
+        var figures = Node("Figures", t, r => r.Place(landscape ? new Vector2(0.74f, 0.47f) : new Vector2(0.5f, 0.66f),
             new Vector2(width, row * 2), pivot: new Vector2(0.5f, 0.5f)));
         var half = new Vector2(width / 2, 70);
         var lootLabel = Label("LootLabel", figures.Transform, LOOT_KEY, small, r => r.Place(new Vector2(0, 0), half, pivot: new Vector2(0, 0)),
