@@ -38,7 +38,7 @@ def build():
     lv.poly("Wall", [(4.3, 4.1), (5.5, 4.1), (5.5, 4.45)], "lower gallery floor")
 
     lv.pin("spring", (6.45, SPRING), (4.75, SPRING), 1.7, gem="green")
-    lv.rect("Water", 4.85, SPRING + 0.2, 6.45, SPRING + 1.0, "spring water")
+    lv.rect("Water", 4.85, SPRING + 0.2, 6.45, SPRING + 0.8, "spring water")
     lv.rect("Lava", TRENCH[0] + 0.02, ROAD - 0.22, TRENCH[1] - 0.02, ROAD, "lava")
 
     lv.turnable("trapdoor", (1.9, CELL), (3.1, CELL), (1.9, CELL - 1.0), 1.0, thickness=0.22)
