@@ -97,7 +97,8 @@ public sealed class ChapterContentTests
     [InlineData(3, 10, "310", "3-10", false)]
     [InlineData(3, 11, "311", "3-11", false)]
     [InlineData(3, 12, "312", "3-12", false)]
-    [InlineData(3, 13, "313", "3-13", true)]
+    [InlineData(3, 13, "313", "3-13", false)]
+    [InlineData(3, 14, "314", "3-14", true)]
     public void LevelIdentity(int chapterId, int levelId, string idString, string sceneName, bool last)
     {
         var level = Shipped.chapterManager.getChapterById(chapterId)!.getLevelById(levelId)!;
