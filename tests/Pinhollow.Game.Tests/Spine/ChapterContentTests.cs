@@ -99,7 +99,8 @@ public sealed class ChapterContentTests
     [InlineData(3, 12, "312", "3-12", false)]
     [InlineData(3, 13, "313", "3-13", false)]
     [InlineData(3, 14, "314", "3-14", false)]
-    [InlineData(3, 15, "315", "3-15", true)]
+    [InlineData(3, 15, "315", "3-15", false)]
+    [InlineData(3, 16, "316", "3-16", true)]
     public void LevelIdentity(int chapterId, int levelId, string idString, string sceneName, bool last)
     {
         var level = Shipped.chapterManager.getChapterById(chapterId)!.getLevelById(levelId)!;
