@@ -100,7 +100,8 @@ public sealed class ChapterContentTests
     [InlineData(3, 13, "313", "3-13", false)]
     [InlineData(3, 14, "314", "3-14", false)]
     [InlineData(3, 15, "315", "3-15", false)]
-    [InlineData(3, 16, "316", "3-16", true)]
+    [InlineData(3, 16, "316", "3-16", false)]
+    [InlineData(3, 17, "317", "3-17", true)]
     public void LevelIdentity(int chapterId, int levelId, string idString, string sceneName, bool last)
     {
         var level = Shipped.chapterManager.getChapterById(chapterId)!.getLevelById(levelId)!;
