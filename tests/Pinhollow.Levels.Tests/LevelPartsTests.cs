@@ -7,14 +7,13 @@ using Pinhollow.Puzzle.Levels.Runtime;
 using Pinhollow.Puzzle.Levels.Tooling;
 using Pinhollow.Puzzle.Pins;
 using Pinhollow.Puzzle.Ui.Tutorial;
+using static Pinhollow.Levels.Tests.FixtureMaps;
 
 namespace Pinhollow.Levels.Tests;
 
 /// <summary>Level parts that the shipped chapter-1 solutions do not all exercise, built from a small fixture.</summary>
 public sealed class LevelPartsTests
 {
-    static string fixture(string name) => Path.Combine(AppContext.BaseDirectory, "Fixtures", name + LevelMapReader.EXTENSION);
-
     [Fact]
     public void A_tutorial_hint_pauses_the_level_until_its_button_is_tapped_and_the_hand_shows_when_play_starts()
     {

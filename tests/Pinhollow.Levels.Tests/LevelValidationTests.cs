@@ -3,14 +3,13 @@ using Pinhollow.Engine.Scenes;
 using Pinhollow.Puzzle.Building;
 using Pinhollow.Puzzle.Chapters;
 using Pinhollow.Puzzle.Levels.Format;
+using static Pinhollow.Levels.Tests.FixtureMaps;
 
 namespace Pinhollow.Levels.Tests;
 
 /// <summary>Broken level files are refused as a whole, with the file, the object and the fault named.</summary>
 public sealed class LevelValidationTests
 {
-    static string fixture(string name) => Path.Combine(AppContext.BaseDirectory, "Fixtures", name + LevelMapReader.EXTENSION);
-
     static LevelFormatException refusal(string name) =>
         Assert.Throws<LevelFormatException>(() => LevelValidator.validate(LevelMapReader.readFile(fixture(name))));
 

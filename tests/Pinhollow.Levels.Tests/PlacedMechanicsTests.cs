@@ -8,6 +8,7 @@ using Pinhollow.Puzzle.Levels.Runtime;
 using Pinhollow.Puzzle.Levels.Tooling;
 using Pinhollow.Puzzle.Pins;
 using Pinhollow.Puzzle.Ui.Tutorial;
+using static Pinhollow.Levels.Tests.FixtureMaps;
 
 namespace Pinhollow.Levels.Tests;
 
@@ -17,8 +18,6 @@ namespace Pinhollow.Levels.Tests;
 /// </summary>
 public sealed class PlacedMechanicsTests
 {
-    static string fixture(string name) => Path.Combine(AppContext.BaseDirectory, "Fixtures", name + LevelMapReader.EXTENSION);
-
     static SceneObject part(LevelSimulation simulation, string name)
     {
         var marks = new List<LevelMapObjectId>();

@@ -20,3 +20,9 @@ public static class ShippedLevels
     public static IEnumerable<string> names() =>
         Directory.GetFiles(folder, "*" + LevelMapReader.EXTENSION).Select(Path.GetFileNameWithoutExtension).OfType<string>().Order(StringComparer.Ordinal);
 }
+
+/// <summary>The small maps the tests place single mechanics from, copied beside the test assembly.</summary>
+public static class FixtureMaps
+{
+    public static string fixture(string name) => Path.Combine(AppContext.BaseDirectory, "Fixtures", name + LevelMapReader.EXTENSION);
+}

@@ -1,14 +1,13 @@
 using System.Text.Json;
 using Pinhollow.Puzzle.Levels.Format;
 using Pinhollow.Puzzle.Levels.Tooling;
+using static Pinhollow.Levels.Tests.FixtureMaps;
 
 namespace Pinhollow.Levels.Tests;
 
 /// <summary>The command line's simulate: a JSON report on standard output, or the map's problems and exit code 1.</summary>
 public sealed class SimulateCommandTests
 {
-    static string fixture(string name) => Path.Combine(AppContext.BaseDirectory, "Fixtures", name + LevelMapReader.EXTENSION);
-
     static (int code, string output, string errors) run(string file, string? moves, double seconds)
     {
         var output = new StringWriter();
