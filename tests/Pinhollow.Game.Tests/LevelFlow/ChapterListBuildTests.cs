@@ -1,7 +1,9 @@
+using Pinhollow.Engine.Platform;
 using Pinhollow.Engine.Scenes;
 using Pinhollow.Engine.Ui;
 using Pinhollow.Puzzle.Building;
 using Pinhollow.Puzzle.Chapters;
+using Pinhollow.Puzzle.Graphics;
 using Pinhollow.Puzzle.Scenes;
 using Pinhollow.Puzzle.Ui.Level;
 
@@ -27,6 +29,9 @@ public sealed class ChapterListBuildTests
         Assert.NotNull(c.lockedChapterInfoPanel);
         Assert.NotNull(c.chapterNotReadyPanel);
         Assert.Same(game.app.levelUIController!.chapterNotReadyPanel, c.chapterNotReadyPanel);
+        // Each chapter's card shows its dungeon: a shipped picture of its own for every theme.
+        Assert.Equal(LevelTheme.All.Count, c.chapterImages.Distinct().Count());
+        Assert.All(c.chapterImages, name => Assert.True(File.Exists(Path.Combine(PlatformPaths.FindContentFolder(), "sprites", name + ".svg")), name));
     }
 
     [Fact]
